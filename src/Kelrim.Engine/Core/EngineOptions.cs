@@ -1,0 +1,18 @@
+namespace Kelrim.Engine;
+
+/// <summary>How an engine is set up.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Where real time comes from; a <see cref="ManualClock"/> makes every frame deterministic.</summary>
+    public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>The persistent data folder: preferences, cache, logs. Created when missing.</summary>
+    public string DataPath { get; init; } = DefaultDataPath();
+
+    /// <summary>Extra log sinks added before anything is logged.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>The per-user application data folder of this platform.</summary>
+    public static string DefaultDataPath() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Kelrim");
+}

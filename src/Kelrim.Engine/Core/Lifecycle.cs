@@ -1,0 +1,217 @@
+namespace Kelrim.Engine;
+
+/// <summary>
+/// Runs the callbacks of <see cref="MonoBehaviour"/> in the order its summary documents and keeps the
+/// per-frame callback lists. An exception thrown by a callback is logged and does not stop the others.
+/// </summary>
+internal sealed class Lifecycle(Engine engine)
+{
+    internal const int UpdateSlot = 0, LateUpdateSlot = 1, FixedUpdateSlot = 2, GuiSlot = 3, ApplicationSlot = 4;
+
+    public readonly BehaviourList Updates = new(UpdateSlot);
+    public readonly BehaviourList LateUpdates = new(LateUpdateSlot);
+    public readonly BehaviourList FixedUpdates = new(FixedUpdateSlot);
+    public readonly BehaviourList Guis = new(GuiSlot);
+    public readonly BehaviourList ApplicationListeners = new(ApplicationSlot);
+
+    private List<MonoBehaviour> _pendingStart = [];
+    private List<MonoBehaviour> _startingNow = [];
+    private readonly List<MonoBehaviour> _scratch = [];
+
+    public void ComponentAdded(Component component)
+    {
+        if (component is MonoBehaviour mb && component.GameObject.ActiveInHierarchy) Activate(mb);
+    }
+
+    public void EnabledChanged(Behaviour behaviour)
+    {
+        if (behaviour is not MonoBehaviour mb || !mb.GameObject.ActiveInHierarchy) return;
+        if (mb.Enabled) Enable(mb);
+        else Disable(mb);
+    }
+
+    /// <summary>Re-derives activity in the hierarchy below <paramref name="go"/> after its flag or parent changed.</summary>
+    public void RefreshActivity(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        var active = go.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (active == go.ActiveInHierarchy) return;
+        ApplyActivity(go, active);
+    }
+
+    private void ApplyActivity(GameObject go, bool active)
+    {
+        if (go.ActiveInHierarchy == active || go.IsDestroyed) return;
+        go.ActiveInHierarchy = active;
+        foreach (var component in Snapshot(go))
+        {
+            if (component.IsDestroyed) continue;
+            if (active) Activate(component);
+            else
+            {
+                Disable(component);
+                engine.Routines.StopAll(component);
+            }
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) ApplyActivity(child.GameObject, active);
+    }
+
+    private List<MonoBehaviour> Snapshot(GameObject go)
+    {
+        _scratch.Clear();
+        foreach (var c in go.Components)
+            if (c is MonoBehaviour mb) _scratch.Add(mb);
+        return [.. _scratch];
+    }
+
+    private void Activate(MonoBehaviour mb)
+    {
+        if ((mb.Flags & LifecycleFlags.Awoken) == 0)
+        {
+            mb.Flags |= LifecycleFlags.Awoken;
+            Invoke(mb, static b => b.CallAwake());
+            if (mb.IsDestroyed || !mb.GameObject.ActiveInHierarchy) return;
+        }
+        if (mb.Enabled) Enable(mb);
+    }
+
+    private void Enable(MonoBehaviour mb)
+    {
+        if ((mb.Flags & LifecycleFlags.Enabled) != 0) return;
+        mb.Flags |= LifecycleFlags.Enabled;
+        Invoke(mb, static b => b.CallOnEnable());
+        if (mb.IsDestroyed || (mb.Flags & LifecycleFlags.Enabled) == 0) return;
+        if ((mb.Flags & LifecycleFlags.Started) != 0) JoinLists(mb);
+        else if ((mb.Flags & LifecycleFlags.StartQueued) == 0)
+        {
+            mb.Flags |= LifecycleFlags.StartQueued;
+            _pendingStart.Add(mb);
+        }
+    }
+
+    private void Disable(MonoBehaviour mb)
+    {
+        if ((mb.Flags & LifecycleFlags.Enabled) == 0) return;
+        mb.Flags &= ~LifecycleFlags.Enabled;
+        LeaveLists(mb);
+        Invoke(mb, static b => b.CallOnDisable());
+    }
+
+    /// <summary>Before-first-frame calls for everything enabled since the last frame began.</summary>
+    public void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        (_pendingStart, _startingNow) = (_startingNow, _pendingStart);
+        foreach (var mb in _startingNow)
+        {
+            mb.Flags &= ~LifecycleFlags.StartQueued;
+            if (mb.IsDestroyed || (mb.Flags & LifecycleFlags.Enabled) == 0 || (mb.Flags & LifecycleFlags.Started) != 0)
+                continue;
+            mb.Flags |= LifecycleFlags.Started;
+            Invoke(mb, static b => b.CallStart());
+            if (!mb.IsDestroyed && (mb.Flags & LifecycleFlags.Enabled) != 0) JoinLists(mb);
+        }
+        _startingNow.Clear();
+    }
+
+    private void JoinLists(MonoBehaviour mb)
+    {
+        var cb = mb.Callbacks;
+        if ((cb & BehaviourCallbacks.Update) != 0) Updates.Add(mb);
+        if ((cb & BehaviourCallbacks.LateUpdate) != 0) LateUpdates.Add(mb);
+        if ((cb & BehaviourCallbacks.FixedUpdate) != 0) FixedUpdates.Add(mb);
+        if ((cb & BehaviourCallbacks.OnGUI) != 0) Guis.Add(mb);
+        if ((cb & (BehaviourCallbacks.OnApplicationFocus | BehaviourCallbacks.OnApplicationQuit)) != 0) ApplicationListeners.Add(mb);
+    }
+
+    private void LeaveLists(MonoBehaviour mb)
+    {
+        Updates.Remove(mb);
+        LateUpdates.Remove(mb);
+        FixedUpdates.Remove(mb);
+        Guis.Remove(mb);
+        ApplicationListeners.Remove(mb);
+    }
+
+    public void DestroyComponent(Component component)
+    {
+        if (component is MonoBehaviour mb) Teardown(mb);
+        component.GameObject.RemoveComponent(component);
+    }
+
+    private void Teardown(MonoBehaviour mb)
+    {
+        if (mb.GameObject.ActiveInHierarchy) Disable(mb);
+        LeaveLists(mb);
+        engine.Routines.StopAll(mb);
+        if ((mb.Flags & LifecycleFlags.Awoken) != 0) Invoke(mb, static b => b.CallOnDestroy());
+    }
+
+    /// <summary>Destroys a scene object: its components, then its children depth first; then it leaves the tree.</summary>
+    public void DestroyObject(GameObject go)
+    {
+        foreach (var mb in Snapshot(go))
+            if (!mb.IsDestroyed) mb.DestroyNow();
+        foreach (var child in go.Transform.Children.ToArray())
+            child.GameObject.DestroyNow();
+        var wasRoot = go.Transform.Parent is null;
+        var scene = go.Scene;
+        go.Transform.DetachFromParentForDestroy();
+        if (wasRoot) scene.RemoveRoot(go);
+        foreach (var c in go.Components)
+            if (c is not MonoBehaviour) c.MarkDestroyed();
+        go.ActiveInHierarchy = false;
+    }
+
+    public void RunUpdates(BehaviourList list, int callback)
+    {
+        var count = list.BeginWalk();
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var mb = list.At(i);
+                if (mb is null) continue;
+                try
+                {
+                    switch (callback)
+                    {
+                        case UpdateSlot: mb.CallUpdate(); break;
+                        case LateUpdateSlot: mb.CallLateUpdate(); break;
+                        case FixedUpdateSlot: mb.CallFixedUpdate(); break;
+                        case GuiSlot: mb.CallOnGUI(); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    engine.Logger.Exception(e, mb);
+                }
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    public void BroadcastApplication(Action<MonoBehaviour> call)
+    {
+        _scratch.Clear();
+        ApplicationListeners.CopyTo(_scratch);
+        foreach (var mb in _scratch.ToArray())
+            if (!mb.IsDestroyed) Invoke(mb, call);
+    }
+
+    private void Invoke(MonoBehaviour mb, Action<MonoBehaviour> call)
+    {
+        try
+        {
+            call(mb);
+        }
+        catch (Exception e)
+        {
+            engine.Logger.Exception(e, mb);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kelrim.Engine;
+
+/// <summary>The size of the surface the game draws on, in pixels; the window backend keeps it current.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public float Dpi { get; set; } = 96f;
+}

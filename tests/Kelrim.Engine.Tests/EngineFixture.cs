@@ -1,0 +1,35 @@
+using Kelrim.Engine;
+
+namespace Kelrim.Engine.Tests;
+
+/// <summary>A fresh engine on a manual clock with its log captured; frames advance by hand.</summary>
+public sealed class TestEngine
+{
+    public TestEngine(string? dataPath = null)
+    {
+        Clock = new ManualClock();
+        Log = new MemoryLogSink();
+        Engine = new Engine(new EngineOptions
+        {
+            Clock = Clock,
+            DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "kelrim-tests", Guid.NewGuid().ToString("N")),
+            LogSinks = [Log],
+        });
+    }
+
+    public ManualClock Clock { get; }
+    public MemoryLogSink Log { get; }
+    public Engine Engine { get; }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
+    public void Frames(int frames, double seconds = 1.0 / 60)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(seconds);
+            Engine.Step();
+        }
+    }
+
+    public void Frame(double seconds = 1.0 / 60) => Frames(1, seconds);
+}
