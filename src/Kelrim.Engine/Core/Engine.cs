@@ -40,6 +40,8 @@ public sealed class Engine
         _clock = options.Clock;
         _lastClock = _clock.Seconds;
         DataPath = options.DataPath;
+        Directory.CreateDirectory(DataPath);
+        Settings = options.Settings;
         foreach (var sink in options.LogSinks) Logger.AddSink(sink);
         _systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
@@ -65,7 +67,10 @@ public sealed class Engine
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The persistent data folder: preferences, cache, logs.</summary>
     public string DataPath { get; }
+
+    public AppSettings Settings { get; }
 
     public int MainThreadId { get; }
 

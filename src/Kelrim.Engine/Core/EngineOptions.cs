@@ -9,6 +9,9 @@ public sealed class EngineOptions
     /// <summary>The persistent data folder: preferences, cache, logs. Created when missing.</summary>
     public string DataPath { get; init; } = DefaultDataPath();
 
+    /// <summary>The application's settings (the client fills them from its settings file and command line).</summary>
+    public AppSettings Settings { get; init; } = new();
+
     /// <summary>Extra log sinks added before anything is logged.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 

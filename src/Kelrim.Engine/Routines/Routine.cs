@@ -37,6 +37,9 @@ public sealed class Routine : IRoutineWait
     internal int Slot = -1;
     internal int SteppedFrame;
 
+    /// <summary>The routine waiting for this one to end; it resumes the moment this one does.</summary>
+    internal Routine? Waiter;
+
     internal void Push(IEnumerator nested)
     {
         if (_depth == _stack.Length) Array.Resize(ref _stack, _depth * 2);

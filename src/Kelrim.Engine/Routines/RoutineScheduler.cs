@@ -35,6 +35,10 @@ public sealed class RoutineScheduler
         if (routine.IsDone) return;
         routine.Finish();
         Remove(routine);
+        var waiter = routine.Waiter;
+        routine.Waiter = null;
+        if (waiter is { IsDone: false, Kind: Routine.WaitKind.Child } && ReferenceEquals(waiter.Awaited, routine))
+            Advance(waiter);
     }
 
     internal void Stop(MonoBehaviour host, IEnumerator body)
@@ -145,8 +149,10 @@ public sealed class RoutineScheduler
                 r.Kind = Routine.WaitKind.EndOfFrame;
                 return false;
             case Routine child:
+                if (child.IsDone) return true;
                 r.Kind = Routine.WaitKind.Child;
                 r.Awaited = child;
+                child.Waiter = r;
                 return false;
             case IRoutineWait wait:
                 r.Kind = Routine.WaitKind.Poll;
