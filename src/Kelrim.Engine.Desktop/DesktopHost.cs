@@ -1,0 +1,67 @@
+using Raylib_cs;
+
+namespace Kelrim.Engine.Desktop;
+
+/// <summary>
+/// Runs an engine in a native window: one <see cref="Engine.Step"/> per displayed frame, the screen size and
+/// focus kept current, drawing done by a <see cref="FrameStage.Render"/> system. The loop ends on the close
+/// button, on <see cref="Engine.QuitRequested"/> or after <see cref="DesktopOptions.MaxFrames"/> frames; then
+/// the engine quits (quit callbacks, preference saving) and the window closes.
+/// </summary>
+public static class DesktopHost
+{
+    public static int Run(Engine engine, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Vsync ? Math.Max(engine.Time.TargetFrameRate, 1) : 0);
+        UpdateScreen(engine);
+
+        var renderer = new DesktopRenderer();
+        engine.AddSystem(FrameStage.Render, renderer);
+        try
+        {
+            RunLoop(engine, options, renderer);
+            if (options.ScreenshotPath is { } path && !renderer.Captured)
+            {
+                // The loop ended before its planned last frame (a quit or the close button): draw the current
+                // state once more so a screenshot is always written.
+                renderer.CapturePath = path;
+                renderer.DrawFrame(engine);
+            }
+        }
+        finally
+        {
+            engine.RemoveSystem(FrameStage.Render, renderer);
+            engine.Quit();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void RunLoop(Engine engine, DesktopOptions options, DesktopRenderer renderer)
+    {
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.MaxFrames is null || frames < options.MaxFrames))
+        {
+            options.BeforeFrame?.Invoke();
+            UpdateScreen(engine);
+            engine.SetFocus(Raylib.IsWindowFocused());
+            if (options.ScreenshotPath is not null && options.MaxFrames is { } max && frames == max - 1)
+                renderer.CapturePath = options.ScreenshotPath;
+            engine.Step();
+            frames++;
+        }
+    }
+
+    private static void UpdateScreen(Engine engine)
+    {
+        engine.Screen.Width = Raylib.GetScreenWidth();
+        engine.Screen.Height = Raylib.GetScreenHeight();
+    }
+}

@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace Kelrim.Engine.Desktop;
+
+/// <summary>
+/// Draws one frame at <see cref="FrameStage.Render"/>: clear, the engine's GUI pass, then presents it.
+/// Presenting also polls the window's events, so the next frame's input stage sees them.
+/// </summary>
+internal sealed class DesktopRenderer : IFrameSystem, IDisposable
+{
+    private static readonly Raylib_cs.Color Background = new(38, 44, 52, 255);
+
+    /// <summary>When set, the next frame drawn is also written to this PNG file.</summary>
+    public string? CapturePath { get; set; }
+
+    public bool Captured { get; private set; }
+
+    public void Tick(Engine engine) => DrawFrame(engine);
+
+    public void DrawFrame(Engine engine)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background);
+        engine.RunGuiPass();
+        if (CapturePath is { } path)
+        {
+            ScreenCapture.WritePng(path);
+            CapturePath = null;
+            Captured = true;
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+    }
+}
