@@ -26,16 +26,16 @@ public abstract class ObjectBase : IReference
         LastUseTime = default;
     }
 
-    protected internal virtual void OnSpawn()
+    public virtual void OnSpawn()
     {
     }
 
-    protected internal virtual void OnUnspawn()
+    public virtual void OnUnspawn()
     {
     }
 
     /// <summary>Frees the target; called when the pool lets the object go.</summary>
-    protected internal abstract void Release();
+    public abstract void Release();
 
     public void Initialize(string? name, object? target) => Initialize(name, target, false, 0);
 
