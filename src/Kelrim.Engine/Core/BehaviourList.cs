@@ -41,6 +41,9 @@ internal sealed class BehaviourList(int slot)
 
     public MonoBehaviour? At(int index) => _items[index];
 
+    /// <summary>The backing array; re-read it after anything that may add entries (it can grow).</summary>
+    public MonoBehaviour?[] Items => _items;
+
     public void EndWalk()
     {
         _walking = false;

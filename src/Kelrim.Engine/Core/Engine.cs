@@ -48,6 +48,8 @@ public sealed class Engine
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry();
+        Prefs = new PreferenceStore(Path.Combine(DataPath, PreferenceStore.FileName), Logger);
+        Quitting += () => Prefs.Save();
         MainThreadId = Environment.CurrentManagedThreadId;
         MakeCurrent();
     }
@@ -64,6 +66,9 @@ public sealed class Engine
     public SceneRegistry Scenes { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The preference store, a file in <see cref="DataPath"/>; saved when the engine quits.</summary>
+    public PreferenceStore Prefs { get; }
 
     internal Lifecycle Lifecycle { get; }
 

@@ -164,35 +164,41 @@ internal sealed class Lifecycle(Engine engine)
         go.ActiveInHierarchy = false;
     }
 
+    /// <summary>
+    /// Calls one per-frame callback on every behaviour of the list. The protected region is entered once
+    /// per walk, not once per call: after an exception the walk resumes with the next behaviour.
+    /// </summary>
     public void RunUpdates(BehaviourList list, int callback)
     {
         var count = list.BeginWalk();
-        try
+        var i = 0;
+        while (i < count)
         {
-            for (var i = 0; i < count; i++)
+            try
             {
-                var mb = list.At(i);
-                if (mb is null) continue;
-                try
+                switch (callback)
                 {
-                    switch (callback)
-                    {
-                        case UpdateSlot: mb.CallUpdate(); break;
-                        case LateUpdateSlot: mb.CallLateUpdate(); break;
-                        case FixedUpdateSlot: mb.CallFixedUpdate(); break;
-                        case GuiSlot: mb.CallOnGUI(); break;
-                    }
-                }
-                catch (Exception e)
-                {
-                    engine.Logger.Exception(e, mb);
+                    case UpdateSlot:
+                        for (; i < count; i++) list.Items[i]?.CallUpdate();
+                        break;
+                    case LateUpdateSlot:
+                        for (; i < count; i++) list.Items[i]?.CallLateUpdate();
+                        break;
+                    case FixedUpdateSlot:
+                        for (; i < count; i++) list.Items[i]?.CallFixedUpdate();
+                        break;
+                    default:
+                        for (; i < count; i++) list.Items[i]?.CallOnGUI();
+                        break;
                 }
             }
+            catch (Exception e)
+            {
+                engine.Logger.Exception(e, list.Items[i]);
+                i++;
+            }
         }
-        finally
-        {
-            list.EndWalk();
-        }
+        list.EndWalk();
     }
 
     public void BroadcastApplication(Action<MonoBehaviour> call)

@@ -103,6 +103,40 @@ public sealed class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
     }
 
+    /// <summary>
+    /// Components of a rectangle's object that keep something derived from its placement (layout, meshes,
+    /// draw lists) implement this to hear about changes, so that only what changed is laid out again.
+    /// </summary>
+    internal interface IChangeListener
+    {
+        /// <summary>This rectangle, its parent or an ancestor moved or resized.</summary>
+        void OnRectTransformChanged();
+
+        /// <summary>A child was added to this rectangle or the children were reordered.</summary>
+        void OnRectChildrenChanged();
+    }
+
+    protected override void OnTransformChanged()
+    {
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IChangeListener listener) listener.OnRectTransformChanged();
+    }
+
+    protected override void OnParentChanged()
+    {
+        if (Parent is RectTransform parent) parent.NotifyChildrenChanged();
+    }
+
+    protected override void OnChildrenReordered() => NotifyChildrenChanged();
+
+    private void NotifyChildrenChanged()
+    {
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IChangeListener listener) listener.OnRectChildrenChanged();
+    }
+
     private Rect ParentRect => Parent is RectTransform p ? p.Rect : default;
 
     private Vector2 AnchorReference

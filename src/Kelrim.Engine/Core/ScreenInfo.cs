@@ -6,4 +6,12 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public float Dpi { get; set; } = 96f;
+
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
+
+    // Which orientations AutoRotation may turn to.
+    public bool AutorotateToPortrait { get; set; } = true;
+    public bool AutorotateToPortraitUpsideDown { get; set; } = true;
+    public bool AutorotateToLandscapeLeft { get; set; } = true;
+    public bool AutorotateToLandscapeRight { get; set; } = true;
 }

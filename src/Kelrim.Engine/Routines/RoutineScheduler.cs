@@ -14,6 +14,7 @@ public sealed class RoutineScheduler
     private int _count;
     private int _holes;
     private bool _walking;
+    private bool _endOfFrameWaits;
     private readonly Dictionary<MonoBehaviour, List<Routine>> _byHost = new(ReferenceEqualityComparer.Instance);
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
@@ -26,7 +27,7 @@ public sealed class RoutineScheduler
         if (!_byHost.TryGetValue(host, out var list)) _byHost[host] = list = [];
         list.Add(routine);
         Add(routine);
-        Advance(routine);
+        AdvanceGuarded(routine);
         return routine;
     }
 
@@ -38,7 +39,7 @@ public sealed class RoutineScheduler
         var waiter = routine.Waiter;
         routine.Waiter = null;
         if (waiter is { IsDone: false, Kind: Routine.WaitKind.Child } && ReferenceEquals(waiter.Awaited, routine))
-            Advance(waiter);
+            AdvanceGuarded(waiter);
     }
 
     internal void Stop(MonoBehaviour host, IEnumerator body)
@@ -57,30 +58,64 @@ public sealed class RoutineScheduler
     /// <summary>Resumes every routine whose wait is over (all but end-of-frame waits).</summary>
     internal void RunFrame() => Walk(endOfFrame: false);
 
-    internal void RunEndOfFrame() => Walk(endOfFrame: true);
+    internal void RunEndOfFrame()
+    {
+        if (!_endOfFrameWaits) return;
+        _endOfFrameWaits = false;
+        Walk(endOfFrame: true);
+    }
 
+    /// <summary>
+    /// One pass over the routines present when it began. The protected region is entered once per pass;
+    /// a routine that throws is logged and stopped, and the pass goes on with the next one.
+    /// </summary>
     private void Walk(bool endOfFrame)
     {
         var time = _engine.Time;
+        var frame = time.FrameCount;
         var count = _count;
         _walking = true;
-        try
+        var i = 0;
+        while (i < count)
         {
-            for (var i = 0; i < count; i++)
+            try
             {
-                var r = _items[i];
-                if (r is null || r.IsDone) continue;
-                if (endOfFrame != (r.Kind == Routine.WaitKind.EndOfFrame)) continue;
-                // A routine never resumes in the frame it last stepped in, except to reach that frame's end.
-                if (!endOfFrame && r.SteppedFrame == time.FrameCount) continue;
-                if (Ready(r, time)) Advance(r);
+                for (; i < count; i++)
+                {
+                    var r = _items[i];
+                    if (r is null || r.IsDone) continue;
+                    if (endOfFrame != (r.Kind == Routine.WaitKind.EndOfFrame)) continue;
+                    // A routine never resumes in the frame it last stepped in, except to reach that frame's end.
+                    if (!endOfFrame && r.SteppedFrame == frame) continue;
+                    if (Ready(r, time)) Advance(r);
+                }
+            }
+            catch (Exception e)
+            {
+                Fail(_items[i], e);
+                i++;
             }
         }
-        finally
+        _walking = false;
+        if (_holes > 0) Compact();
+    }
+
+    private void AdvanceGuarded(Routine r)
+    {
+        try
         {
-            _walking = false;
-            if (_holes > 0) Compact();
+            Advance(r);
         }
+        catch (Exception e)
+        {
+            Fail(r, e);
+        }
+    }
+
+    private void Fail(Routine? r, Exception e)
+    {
+        _engine.Logger.Exception(e, r?.Host);
+        if (r is not null) Stop(r);
     }
 
     private static bool Ready(Routine r, TimeState time) => r.Kind switch
@@ -94,7 +129,7 @@ public sealed class RoutineScheduler
         _ => true,
     };
 
-    /// <summary>Runs the routine until it yields a wait that is not over yet, or ends.</summary>
+    /// <summary>Runs the routine until it yields a wait that is not over yet, or ends. Its exceptions reach the caller.</summary>
     private void Advance(Routine r)
     {
         r.SteppedFrame = _engine.Time.FrameCount;
@@ -106,17 +141,7 @@ public sealed class RoutineScheduler
                 Stop(r);
                 return;
             }
-            bool moved;
-            try
-            {
-                moved = top.MoveNext();
-            }
-            catch (Exception e)
-            {
-                _engine.Logger.Exception(e, r.Host);
-                Stop(r);
-                return;
-            }
+            var moved = top.MoveNext();
             if (r.IsDone) return; // stopped from inside its own step
             if (!moved)
             {
@@ -147,6 +172,7 @@ public sealed class RoutineScheduler
                 return false;
             case WaitForEndOfFrame:
                 r.Kind = Routine.WaitKind.EndOfFrame;
+                _endOfFrameWaits = true;
                 return false;
             case Routine child:
                 if (child.IsDone) return true;
