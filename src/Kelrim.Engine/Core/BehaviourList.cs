@@ -4,20 +4,33 @@ namespace Kelrim.Engine;
 /// The behaviours that take one per-frame callback, in the order they joined. A walk covers the entries
 /// present when it began: entries added during a walk wait for the next one, entries removed during a
 /// walk are blanked at once and the gaps closed when the walk ends, so nothing is skipped or run twice.
+/// The array never changes identity during a walk, so a walker may hold on to it.
 /// </summary>
 internal sealed class BehaviourList(int slot)
 {
+    private const int Deferred = -2;
+
     private MonoBehaviour?[] _items = new MonoBehaviour?[64];
+    private readonly List<MonoBehaviour> _deferred = [];
     private int _count;
     private int _holes;
     private bool _walking;
 
-    public int Count => _count - _holes;
+    public int Count => _count - _holes + _deferred.Count;
 
     public void Add(MonoBehaviour behaviour)
     {
-        if (behaviour.Slots[slot] >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (behaviour.Slots[slot] != -1) return;
+        if (_count == _items.Length)
+        {
+            if (_walking)
+            {
+                behaviour.Slots[slot] = Deferred;
+                _deferred.Add(behaviour);
+                return;
+            }
+            Array.Resize(ref _items, _items.Length * 2);
+        }
         behaviour.Slots[slot] = _count;
         _items[_count++] = behaviour;
     }
@@ -25,35 +38,42 @@ internal sealed class BehaviourList(int slot)
     public void Remove(MonoBehaviour behaviour)
     {
         var index = behaviour.Slots[slot];
-        if (index < 0) return;
-        _items[index] = null;
+        if (index == -1) return;
         behaviour.Slots[slot] = -1;
+        if (index == Deferred)
+        {
+            _deferred.Remove(behaviour);
+            return;
+        }
+        _items[index] = null;
         _holes++;
         if (!_walking) Compact();
     }
 
-    /// <summary>Begins a walk; returns how many entries it covers. Read entries with <see cref="At"/>.</summary>
+    /// <summary>Begins a walk over <see cref="Items"/>; returns how many entries it covers.</summary>
     public int BeginWalk()
     {
         _walking = true;
         return _count;
     }
 
-    public MonoBehaviour? At(int index) => _items[index];
-
-    /// <summary>The backing array; re-read it after anything that may add entries (it can grow).</summary>
     public MonoBehaviour?[] Items => _items;
 
     public void EndWalk()
     {
         _walking = false;
         if (_holes > 0) Compact();
+        if (_deferred.Count == 0) return;
+        foreach (var b in _deferred) b.Slots[slot] = -1;
+        foreach (var b in _deferred) Add(b);
+        _deferred.Clear();
     }
 
     public void CopyTo(List<MonoBehaviour> target)
     {
         for (var i = 0; i < _count; i++)
             if (_items[i] is { } b) target.Add(b);
+        target.AddRange(_deferred);
     }
 
     private void Compact()

@@ -165,40 +165,75 @@ internal sealed class Lifecycle(Engine engine)
     }
 
     /// <summary>
-    /// Calls one per-frame callback on every behaviour of the list. The protected region is entered once
-    /// per walk, not once per call: after an exception the walk resumes with the next behaviour.
+    /// Calls one per-frame callback on every behaviour of the list. The loops themselves hold no
+    /// protected region (that would keep their counters in memory); after an exception the walk resumes
+    /// with the next behaviour.
     /// </summary>
     public void RunUpdates(BehaviourList list, int callback)
     {
         var count = list.BeginWalk();
-        var i = 0;
-        while (i < count)
+        var items = list.Items;
+        var cursor = 0;
+        while (cursor < count)
         {
             try
             {
                 switch (callback)
                 {
-                    case UpdateSlot:
-                        for (; i < count; i++) list.Items[i]?.CallUpdate();
-                        break;
-                    case LateUpdateSlot:
-                        for (; i < count; i++) list.Items[i]?.CallLateUpdate();
-                        break;
-                    case FixedUpdateSlot:
-                        for (; i < count; i++) list.Items[i]?.CallFixedUpdate();
-                        break;
-                    default:
-                        for (; i < count; i++) list.Items[i]?.CallOnGUI();
-                        break;
+                    case UpdateSlot: WalkUpdate(items, ref cursor, count); break;
+                    case LateUpdateSlot: WalkLateUpdate(items, ref cursor, count); break;
+                    case FixedUpdateSlot: WalkFixedUpdate(items, ref cursor, count); break;
+                    default: WalkGui(items, ref cursor, count); break;
                 }
             }
             catch (Exception e)
             {
-                engine.Logger.Exception(e, list.Items[i]);
-                i++;
+                engine.Logger.Exception(e, items[cursor]);
+                cursor++;
             }
         }
         list.EndWalk();
+    }
+
+    // One loop per callback so each call site is a plain virtual call; the cursor is written, never read back.
+    private static void WalkUpdate(MonoBehaviour?[] items, ref int cursor, int count)
+    {
+        for (var i = cursor; i < count; i++)
+        {
+            cursor = i;
+            items[i]?.CallUpdate();
+        }
+        cursor = count;
+    }
+
+    private static void WalkLateUpdate(MonoBehaviour?[] items, ref int cursor, int count)
+    {
+        for (var i = cursor; i < count; i++)
+        {
+            cursor = i;
+            items[i]?.CallLateUpdate();
+        }
+        cursor = count;
+    }
+
+    private static void WalkFixedUpdate(MonoBehaviour?[] items, ref int cursor, int count)
+    {
+        for (var i = cursor; i < count; i++)
+        {
+            cursor = i;
+            items[i]?.CallFixedUpdate();
+        }
+        cursor = count;
+    }
+
+    private static void WalkGui(MonoBehaviour?[] items, ref int cursor, int count)
+    {
+        for (var i = cursor; i < count; i++)
+        {
+            cursor = i;
+            items[i]?.CallOnGUI();
+        }
+        cursor = count;
     }
 
     public void BroadcastApplication(Action<MonoBehaviour> call)
