@@ -1,1 +1,36 @@
-return 0;
+using Kelrim.Client;
+using Kelrim.Engine;
+using Kelrim.Engine.Desktop;
+
+var options = ClientCommandLine.Parse(args, out var exitCode);
+if (options is null) return exitCode;
+
+var settings = new AppSettings();
+var settingsFile = Path.Combine(AppContext.BaseDirectory, "settings.json");
+if (File.Exists(settingsFile)) settings.LoadFile(settingsFile);
+foreach (var assignment in options.Settings) settings.Apply(assignment);
+
+ManualClock? manualClock = options.FrameMilliseconds is null ? null : new ManualClock();
+var engine = new Engine(new EngineOptions
+{
+    Clock = manualClock ?? (IClock)new SystemClock(),
+    DataPath = options.DataDir ?? EngineOptions.DefaultDataPath(),
+    Settings = settings,
+    LogSinks = options.Quiet ? [] : [TextWriterLogSink.StandardOutput()],
+});
+engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
+
+BootScene.Create(engine);
+
+Action? beforeFrame = manualClock is null ? null : () => manualClock.AdvanceMilliseconds(options.FrameMilliseconds!.Value);
+if (options.Headless)
+{
+    HeadlessLoop.Run(engine, options.Frames, beforeFrame, paced: manualClock is null);
+    return 0;
+}
+return DesktopHost.Run(engine, new DesktopOptions
+{
+    MaxFrames = options.Frames,
+    ScreenshotPath = options.ScreenshotPath,
+    BeforeFrame = beforeFrame,
+});

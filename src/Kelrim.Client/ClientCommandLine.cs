@@ -1,0 +1,87 @@
+using System.CommandLine;
+
+namespace Kelrim.Client;
+
+/// <summary>The client's command line. Parse errors print the usage and give exit code 2.</summary>
+internal static class ClientCommandLine
+{
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<bool> s_headless = new("--headless")
+    {
+        Description = "Run without a window; frames are paced in real time at the target frame rate (60 by default).",
+    };
+
+    private static readonly Option<int?> s_frames = new("--frames")
+    {
+        Description = "Quit after N frames.",
+        HelpName = "N",
+    };
+
+    private static readonly Option<double?> s_frameMs = new("--frame-ms")
+    {
+        Description = "Give every frame this fixed length on a virtual clock and run frames back to back.",
+        HelpName = "MS",
+    };
+
+    private static readonly Option<string?> s_dataDir = new("--data-dir")
+    {
+        Description = "Persistent data folder (preferences, cache, logs). Default: the per-user application data folder.",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<string[]> s_set = new("--set")
+    {
+        Description = "Set any setting, overriding the settings file shipped beside the executable. Repeatable.",
+        HelpName = "KEY=VALUE",
+    };
+
+    private static readonly Option<bool> s_quiet = new("--quiet")
+    {
+        Description = "Do not print the engine log to standard output.",
+    };
+
+    private static readonly Option<string?> s_screenshot = new("--screenshot")
+    {
+        Description = "With --frames, write a PNG of the last frame to PATH.",
+        HelpName = "PATH",
+    };
+
+    private static RootCommand Build() => new("Kelrim: the game client.")
+    {
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot,
+    };
+
+    /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
+    public static ClientOptions? Parse(string[] args, out int exitCode)
+    {
+        var command = Build();
+        var result = command.Parse(args);
+        var errors = result.Errors.Select(e => e.Message).ToList();
+        var frames = result.GetValue(s_frames);
+        var frameMs = result.GetValue(s_frameMs);
+        if (frames is <= 0) errors.Add("--frames must be a positive number of frames.");
+        if (frameMs is <= 0) errors.Add("--frame-ms must be a positive number of milliseconds.");
+        foreach (var s in result.GetValue(s_set) ?? [])
+            if (s.IndexOf('=') <= 0) errors.Add($"--set expects KEY=VALUE, got \"{s}\".");
+        if (errors.Count > 0 || result.Action is not null)
+        {
+            foreach (var e in errors) Console.Error.WriteLine(e);
+            // The help action prints usage; with errors it goes along with them.
+            new System.CommandLine.Help.HelpAction().Invoke(result);
+            exitCode = errors.Count > 0 ? UsageExitCode : 0;
+            return null;
+        }
+        exitCode = 0;
+        return new ClientOptions
+        {
+            Headless = result.GetValue(s_headless),
+            Frames = frames,
+            FrameMilliseconds = frameMs,
+            DataDir = result.GetValue(s_dataDir),
+            Settings = result.GetValue(s_set) ?? [],
+            Quiet = result.GetValue(s_quiet),
+            ScreenshotPath = result.GetValue(s_screenshot),
+        };
+    }
+}

@@ -1,0 +1,13 @@
+namespace Kelrim.Client;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record ClientOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? FrameMilliseconds { get; init; }
+    public string? DataDir { get; init; }
+    public IReadOnlyList<string> Settings { get; init; } = [];
+    public bool Quiet { get; init; }
+    public string? ScreenshotPath { get; init; }
+}
