@@ -1,0 +1,46 @@
+namespace Kelrim.Shell;
+
+/// <summary>
+/// The framework clock: UTC milliseconds since 1970-01-01, and duration texts. Timers and countdowns read
+/// <see cref="Now"/>; tests and benchmarks swap the tick source with <see cref="UseClock"/> so the wall clock
+/// moves only when they advance it.
+/// </summary>
+public static class TimeUtility
+{
+    /// <summary>Tick count (100-ns units) of 1970-01-01 00:00:00 UTC.</summary>
+    public static readonly long Epoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).Ticks;
+
+    private static Func<long> s_utcTicks = SystemUtcTicks;
+
+    /// <summary>Unix time in milliseconds.</summary>
+    public static long Now() => (s_utcTicks() - Epoch) / 10000;
+
+    /// <summary>Unix time in seconds.</summary>
+    public static long NowSeconds() => (s_utcTicks() - Epoch) / 10000000;
+
+    public static string FormatTime(double seconds) => FormatSpan(TimeSpan.FromSeconds(seconds));
+
+    public static string FormatTime(int seconds) => FormatSpan(TimeSpan.FromSeconds(seconds));
+
+    public static string FormatTime(long seconds) => FormatSpan(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>The span from the Unix millisecond time <paramref name="seconds"/> until now.</summary>
+    public static string FormatSpanTime(long seconds) => FormatSpan(TimeSpan.FromMilliseconds(Now() - seconds));
+
+    /// <summary>Reads UTC ticks from <paramref name="utcTicks"/> instead of the system clock.</summary>
+    public static void UseClock(Func<long> utcTicks) => s_utcTicks = utcTicks ?? throw new ArgumentNullException(nameof(utcTicks));
+
+    /// <summary>Back to the system clock.</summary>
+    public static void ResetClock() => s_utcTicks = SystemUtcTicks;
+
+    // Components, not totals: the larger unit and the next one; smaller units are dropped.
+    private static string FormatSpan(TimeSpan span)
+    {
+        if (span.Days != 0) return string.Format("{0}d{1}h", span.Days, span.Hours);
+        if (span.Hours != 0) return string.Format("{0}h{1}m", span.Hours, span.Minutes);
+        if (span.Minutes != 0) return string.Format("{0}m{1}s", span.Minutes, span.Seconds);
+        return string.Format("{0}s", span.Seconds);
+    }
+
+    private static long SystemUtcTicks() => DateTime.UtcNow.Ticks;
+}

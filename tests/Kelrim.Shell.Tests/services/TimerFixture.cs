@@ -1,0 +1,53 @@
+using Kelrim.Engine;
+using Resource;
+
+namespace Kelrim.Shell.Tests.Services;
+
+/// <summary>
+/// A fresh engine whose framework clock (<see cref="TimeUtility.Now"/>) follows the engine's manual clock,
+/// starting at Unix millisecond <see cref="Start"/>, with a <see cref="TimerComponent"/> in the scene.
+/// Frames advance the clock by whole milliseconds.
+/// </summary>
+public sealed class TimerFixture : IDisposable
+{
+    public const long Start = 1_000_000_000_000;
+
+    public TimerFixture()
+    {
+        Timer.ResetIds();
+        ReferencePool.ClearAll();
+        MonoSingleton<TimerComponent>.ResetInstance();
+        Engine = new TestEngine();
+        var clock = Engine.Clock;
+        TimeUtility.UseClock(() => TimeUtility.Epoch + Start * 10000 + (long)Math.Round(clock.Seconds * 1000) * 10000);
+        Timers = new GameObject("Timers").AddComponent<TimerComponent>();
+    }
+
+    public TestEngine Engine { get; }
+
+    public TimerComponent Timers { get; }
+
+    /// <summary>Milliseconds since the fixture started.</summary>
+    public long Elapsed => TimeUtility.Now() - Start;
+
+    /// <summary>One frame, <paramref name="ms"/> milliseconds after the last.</summary>
+    public void Frame(long ms = 16)
+    {
+        Engine.Clock.AdvanceMilliseconds(ms);
+        Engine.Engine.Step();
+    }
+
+    /// <summary>Frames of <paramref name="step"/> ms until <paramref name="until"/> ms have passed since the start.</summary>
+    public void RunTo(long until, long step = 10)
+    {
+        while (Elapsed + step <= until) Frame(step);
+        if (Elapsed < until) Frame(until - Elapsed);
+    }
+
+    public void Dispose()
+    {
+        TimeUtility.ResetClock();
+        MonoSingleton<TimerComponent>.ResetInstance();
+        ReferencePool.ClearAll();
+    }
+}
