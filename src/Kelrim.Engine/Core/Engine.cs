@@ -50,6 +50,9 @@ public sealed class Engine
         Scenes = new SceneRegistry();
         Prefs = new PreferenceStore(Path.Combine(DataPath, PreferenceStore.FileName), Logger);
         Quitting += () => Prefs.Save();
+        BuiltInResources = new BuiltInResources(this, options.ResourcesPath);
+        SceneLoader = new SceneLoader(this);
+        AddSystem(FrameStage.EarlyUpdate, SceneLoader);
         MainThreadId = Environment.CurrentManagedThreadId;
         MakeCurrent();
     }
@@ -69,6 +72,12 @@ public sealed class Engine
 
     /// <summary>The preference store, a file in <see cref="DataPath"/>; saved when the engine quits.</summary>
     public PreferenceStore Prefs { get; }
+
+    /// <summary>Loads and unloads scenes by name.</summary>
+    public SceneLoader SceneLoader { get; }
+
+    /// <summary>The built-in resource folder shipped beside the executable.</summary>
+    public BuiltInResources BuiltInResources { get; }
 
     internal Lifecycle Lifecycle { get; }
 

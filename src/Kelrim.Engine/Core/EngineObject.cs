@@ -38,6 +38,37 @@ public abstract class EngineObject
         obj.DestroyNow();
     }
 
+    /// <summary>
+    /// Copies a scene object with its subtree, or a component with its object's subtree (returning the
+    /// copied component). References inside the copied tree point to the copies. The copy goes under
+    /// <paramref name="parent"/> keeping the original's local placement, or with
+    /// <paramref name="worldPositionStays"/> its world placement; without a parent it becomes a root of
+    /// the active scene where the original stands in the world. Its root is named "Name(Clone)".
+    /// </summary>
+    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return original switch
+        {
+            GameObject go => (T)(EngineObject)ObjectCloner.Clone(go, parent, worldPositionStays),
+            Component c => (T)(EngineObject)ObjectCloner.Clone(c, parent, worldPositionStays),
+            _ => throw new ArgumentException($"{original.GetType().Name} cannot be copied; templates copy with Instantiate(template).", nameof(original)),
+        };
+    }
+
+    /// <summary>A copy placed at <paramref name="position"/> with <paramref name="rotation"/> in world space.</summary>
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
+    {
+        var copy = Instantiate(original, parent);
+        var t = copy is GameObject go ? go.Transform : ((Component)(EngineObject)copy).Transform;
+        t.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Makes a copy of a template's root; see <see cref="ObjectTemplate.Instantiate"/>.</summary>
+    public static GameObject Instantiate(ObjectTemplate template, Transform? parent = null, bool worldPositionStays = false) =>
+        template.Instantiate(parent, worldPositionStays);
+
     /// <summary>The engine the object lives in, where it lives in one (assets may not).</summary>
     internal virtual Engine? OwnerEngine => null;
 

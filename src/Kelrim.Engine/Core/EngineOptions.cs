@@ -9,6 +9,9 @@ public sealed class EngineOptions
     /// <summary>The persistent data folder: preferences, cache, logs. Created when missing.</summary>
     public string DataPath { get; init; } = DefaultDataPath();
 
+    /// <summary>The built-in resource folder; by default "Resources" beside the executable.</summary>
+    public string ResourcesPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
     /// <summary>The application's settings (the client fills them from its settings file and command line).</summary>
     public AppSettings Settings { get; init; } = new();
 

@@ -31,6 +31,16 @@ public sealed class SceneRegistry
         return scene;
     }
 
+    /// <summary>A scene that is not loaded yet: objects can be built in it out of sight, then it is attached.</summary>
+    internal Scene CreateDetached(string name) => new(name, _nextHandle++) { IsLoaded = false };
+
+    internal void Attach(Scene scene)
+    {
+        if (_loaded.Contains(scene)) return;
+        scene.IsLoaded = true;
+        _loaded.Add(scene);
+    }
+
     public Scene? Get(string name) => _loaded.FirstOrDefault(s => s.Name == name);
 
     public void SetActive(Scene scene)
