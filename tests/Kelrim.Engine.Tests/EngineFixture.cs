@@ -5,7 +5,7 @@ namespace Kelrim.Engine.Tests;
 /// <summary>A fresh engine on a manual clock with its log captured; frames advance by hand.</summary>
 public sealed class TestEngine
 {
-    public TestEngine(string? dataPath = null)
+    public TestEngine(string? dataPath = null, string? resourcesPath = null)
     {
         Clock = new ManualClock();
         Log = new MemoryLogSink();
@@ -14,6 +14,7 @@ public sealed class TestEngine
             Clock = Clock,
             DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "kelrim-tests", Guid.NewGuid().ToString("N")),
             LogSinks = [Log],
+            ResourcesPath = resourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
         });
     }
 
