@@ -1,0 +1,211 @@
+using System.Buffers;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+
+namespace Kelrim.Content;
+
+/// <summary>
+/// Fetches one bundle into the cache. Bytes stream into the partial file while they are hashed; no more
+/// than the catalog's declared size is ever read; after a cut the next attempt asks for the rest with a
+/// range request guarded by the ETag (If-Range), and a plain 200 answer starts the file over. Only a
+/// file whose size and SHA-256 match is moved into place; a mismatch deletes the partial file.
+/// Runs on worker threads; <c>received</c> is called with each change in the bytes held
+/// (negative when bytes counted earlier are thrown away), so progress can be summed over bundles.
+/// </summary>
+internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings)
+{
+    private const int BufferSize = 1 << 17;
+
+    public async Task DownloadAsync(BundleLocation location, Action<long> received, CancellationToken cancel)
+    {
+        var bundle = location.Bundle;
+        long counted = 0;
+        void Report(long bytesOfThisBundle)
+        {
+            received(bytesOfThisBundle - counted);
+            counted = bytesOfThisBundle;
+        }
+        Exception? last = null;
+        for (var attempt = 0; attempt < Math.Max(1, settings.DownloadAttempts); attempt++)
+        {
+            try
+            {
+                await AttemptAsync(location, Report, cancel).ConfigureAwait(false);
+                return;
+            }
+            catch (BundleDownloadException)
+            {
+                Report(0);
+                throw;
+            }
+            catch (IOException e) when (IsDiskFull(e))
+            {
+                cache.DiscardPartial(bundle);
+                Report(0);
+                throw new BundleDownloadException(bundle, "the disk is full; the partial file was removed", e);
+            }
+            catch (Exception e) when (e is HttpRequestException or IOException or TimeoutException || (e is OperationCanceledException && !cancel.IsCancellationRequested))
+            {
+                // A cut connection: keep the partial file and resume from it on the next attempt.
+                last = e;
+            }
+        }
+        throw new BundleDownloadException(bundle, $"the download failed after {settings.DownloadAttempts} attempts: {last?.Message}", last);
+    }
+
+    /// <summary>One request. <paramref name="report"/> takes the bytes of this bundle held so far.</summary>
+    private async Task AttemptAsync(BundleLocation location, Action<long> report, CancellationToken cancel)
+    {
+        var bundle = location.Bundle;
+        var partial = cache.PartialPathOf(bundle);
+        var etagPath = cache.EtagPathOf(bundle);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        await using var file = cache.OpenPartial(partial, FileMode.OpenOrCreate);
+
+        long have = file.Length;
+        var etag = File.Exists(etagPath) ? await File.ReadAllTextAsync(etagPath, cancel).ConfigureAwait(false) : null;
+        if (have > bundle.Size || (have > 0 && string.IsNullOrEmpty(etag)))
+        {
+            // Without an ETag a range cannot be trusted to continue the same bytes.
+            file.SetLength(0);
+            have = 0;
+        }
+        if (have > 0) have = await HashExistingAsync(file, have, hash, cancel).ConfigureAwait(false);
+        report(have);
+
+        using var request = new HttpRequestMessage(HttpMethod.Get, location.InternalId);
+        if (have > 0)
+        {
+            request.Headers.Range = new RangeHeaderValue(have, null);
+            request.Headers.TryAddWithoutValidation("If-Range", etag);
+        }
+        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+
+        if (have > 0 && response.StatusCode == HttpStatusCode.OK)
+        {
+            // The server answered the whole file: start over.
+            file.SetLength(0);
+            hash.GetHashAndReset();
+            have = 0;
+        }
+        else if (have > 0 && response.StatusCode == HttpStatusCode.PartialContent)
+        {
+            var from = response.Content.Headers.ContentRange?.From;
+            if (from != have) throw new BundleDownloadException(bundle, $"the server resumed at byte {from}, not at {have}");
+        }
+        else if (response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable && have == bundle.Size)
+        {
+            // Everything had arrived before the cut; only the check is left.
+        }
+        else if (!response.IsSuccessStatusCode)
+        {
+            if ((int)response.StatusCode >= 500) throw new HttpRequestException($"HTTP {(int)response.StatusCode} from {location.InternalId}");
+            throw new BundleDownloadException(bundle, $"HTTP {(int)response.StatusCode} from {location.InternalId}");
+        }
+
+        var remaining = bundle.Size - have;
+        var declared = response.Content.Headers.ContentLength;
+        if (response.StatusCode != HttpStatusCode.RequestedRangeNotSatisfiable && declared is { } len && len != remaining)
+        {
+            cache.DiscardPartial(bundle);
+            throw new BundleDownloadException(bundle, $"the server announced {len} bytes where {remaining} were expected; nothing was kept");
+        }
+        var newTag = response.Headers.ETag?.ToString();
+        if (newTag is not null) await File.WriteAllTextAsync(etagPath, newTag, cancel).ConfigureAwait(false);
+        else BundleCache.TryDelete(etagPath);
+
+        if (response.StatusCode != HttpStatusCode.RequestedRangeNotSatisfiable)
+        {
+            file.Position = have;
+            await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            await CopyHashedAsync(body, file, have, bundle.Size, hash, report, cancel).ConfigureAwait(false);
+            await file.FlushAsync(cancel).ConfigureAwait(false);
+        }
+
+        var length = file.Length;
+        var digest = Convert.ToHexStringLower(hash.GetHashAndReset());
+        await file.DisposeAsync().ConfigureAwait(false);
+        if (length != bundle.Size || digest != bundle.Sha256.ToLowerInvariant())
+        {
+            cache.DiscardPartial(bundle);
+            throw new BundleDownloadException(bundle, length != bundle.Size
+                ? $"received {length} bytes, the catalog declares {bundle.Size}; nothing was kept"
+                : "the received bytes do not match the catalog's SHA-256; nothing was kept");
+        }
+        cache.Install(bundle);
+    }
+
+    /// <summary>
+    /// Copies at most <paramref name="remaining"/> bytes, hashing and writing one buffer while the next is
+    /// being received, so the hash costs no wall time on a fast link.
+    /// </summary>
+    private async Task CopyHashedAsync(Stream body, FileStream file, long have, long size, IncrementalHash hash, Action<long> report, CancellationToken cancel)
+    {
+        var remaining = size - have;
+        report(have);
+        var a = ArrayPool<byte>.Shared.Rent(BufferSize);
+        var b = ArrayPool<byte>.Shared.Rent(BufferSize);
+        try
+        {
+            var pending = ReadStalled(body, a, (int)Math.Min(BufferSize, remaining), cancel);
+            while (remaining > 0)
+            {
+                var n = await pending.ConfigureAwait(false);
+                if (n == 0) throw new IOException("the connection closed before the bundle was complete");
+                remaining -= n;
+                var current = a;
+                (a, b) = (b, a);
+                pending = remaining > 0 ? ReadStalled(body, a, (int)Math.Min(BufferSize, remaining), cancel) : new ValueTask<int>(0);
+                hash.AppendData(current, 0, n);
+                await file.WriteAsync(current.AsMemory(0, n), cancel).ConfigureAwait(false);
+                have += n;
+                report(have);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(a);
+            ArrayPool<byte>.Shared.Return(b);
+        }
+    }
+
+    private async ValueTask<int> ReadStalled(Stream body, byte[] buffer, int count, CancellationToken cancel)
+    {
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        stall.CancelAfter(settings.StallTimeout);
+        try
+        {
+            return await body.ReadAsync(buffer.AsMemory(0, count), stall.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw new TimeoutException($"nothing arrived for {settings.StallTimeout.TotalSeconds:0} s");
+        }
+    }
+
+    private static async Task<long> HashExistingAsync(FileStream file, long have, IncrementalHash hash, CancellationToken cancel)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+        try
+        {
+            file.Position = 0;
+            long done = 0;
+            while (done < have)
+            {
+                var n = await file.ReadAsync(buffer.AsMemory(0, (int)Math.Min(BufferSize, have - done)), cancel).ConfigureAwait(false);
+                if (n == 0) break;
+                hash.AppendData(buffer, 0, n);
+                done += n;
+            }
+            return done;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>ENOSPC on Unix, ERROR_DISK_FULL / ERROR_HANDLE_DISK_FULL on Windows.</summary>
+    internal static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 0x70 or 0x27;
+}

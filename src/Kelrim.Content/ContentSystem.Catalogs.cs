@@ -1,0 +1,119 @@
+namespace Kelrim.Content;
+
+public sealed partial class ContentSystem
+{
+    private readonly object _pendingGate = new();
+    private readonly Dictionary<string, (byte[] Catalog, byte[] Signature, ContentCatalog Parsed)> _pendingUpdates = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Fetches the remote catalog and its signature and verifies them. Result: the ids of catalogs with a
+    /// newer version than the one accepted (empty when up to date or when no remote is set). A remote
+    /// catalog that is refused fails the operation with the refusal; the loaded content stays as it is.
+    /// </summary>
+    public ContentOperation<List<string>> CheckForCatalogUpdates(bool autoReleaseHandle = true)
+    {
+        var op = NewOperation<List<string>>("CheckForCatalogUpdates", autoReleaseHandle);
+        if (Settings.RemoteUrl.Length == 0)
+        {
+            op.Succeed([]);
+            return op;
+        }
+        var newest = _newestVersion.ToDictionary();
+        RunWorkerAsync(op, async () =>
+        {
+            var (bytes, signature, url) = await FetchRemoteCatalogAsync().ConfigureAwait(false);
+            var catalog = _verifier.Verify(bytes, signature, url, null);
+            var accepted = newest.TryGetValue(catalog.CatalogId, out var v) ? v : (long?)null;
+            if (accepted is { } a && catalog.Version < a)
+                throw new CatalogRejectedException(url, CatalogRejection.OlderVersion, $"its version {catalog.Version} is older than the accepted version {a}");
+            if (accepted is { } same && catalog.Version == same) return new List<string>();
+            lock (_pendingGate) _pendingUpdates[catalog.CatalogId] = (bytes, signature, catalog);
+            return new List<string> { catalog.CatalogId };
+        }, ids => ids);
+        return op;
+    }
+
+    /// <summary>
+    /// Accepts the newer catalogs found by <see cref="CheckForCatalogUpdates"/> (all of them when
+    /// <paramref name="catalogs"/> is null): stores each atomically and replaces its locator. Result: the
+    /// new locators. A refused catalog fails the operation and leaves the last good catalog in use.
+    /// </summary>
+    public ContentOperation<List<IResourceLocator>> UpdateCatalogs(IEnumerable<string>? catalogs = null, bool autoReleaseHandle = true)
+    {
+        var op = NewOperation<List<IResourceLocator>>("UpdateCatalogs", autoReleaseHandle);
+        var wanted = catalogs?.ToList();
+        var newest = _newestVersion.ToDictionary();
+        RunWorkerAsync(op, async () =>
+        {
+            List<(byte[] Catalog, byte[] Signature, ContentCatalog Parsed)> updates;
+            lock (_pendingGate)
+            {
+                updates = _pendingUpdates.Where(p => wanted is null || wanted.Contains(p.Key)).Select(p => p.Value).ToList();
+                foreach (var u in updates) _pendingUpdates.Remove(u.Parsed.CatalogId);
+            }
+            if (updates.Count == 0 && Settings.RemoteUrl.Length > 0 && (wanted is null || wanted.Count > 0))
+            {
+                var (bytes, signature, url) = await FetchRemoteCatalogAsync().ConfigureAwait(false);
+                var parsed = _verifier.Verify(bytes, signature, url, null);
+                if (wanted is null || wanted.Contains(parsed.CatalogId)) updates.Add((bytes, signature, parsed));
+            }
+            foreach (var u in updates)
+            {
+                if (newest.TryGetValue(u.Parsed.CatalogId, out var a) && u.Parsed.Version < a)
+                    throw new CatalogRejectedException(ContentPaths.CatalogFileName, CatalogRejection.OlderVersion, $"its version {u.Parsed.Version} is older than the accepted version {a}");
+                _store.Save(u.Catalog, u.Signature);
+            }
+            return updates.Select(u => u.Parsed).ToList();
+        }, accepted => accepted.Select(c => (IResourceLocator)AddLocator(c, null)).ToList());
+        return op;
+    }
+
+    /// <summary>
+    /// Loads a signed catalog file (its signature beside it, with ".sig" appended) and adds its locator,
+    /// replacing a loaded catalog of the same id. Bundles found beside the file are used after they verify.
+    /// </summary>
+    public ContentOperation<IResourceLocator> LoadContentCatalogAsync(string catalogPath, bool autoReleaseHandle = false)
+    {
+        var op = NewOperation<IResourceLocator>($"LoadContentCatalogAsync({catalogPath})", autoReleaseHandle);
+        var newest = _newestVersion.ToDictionary();
+        RunWorker(op, () =>
+        {
+            var catalog = ReadVerified(catalogPath, null);
+            if (newest.TryGetValue(catalog.CatalogId, out var a) && catalog.Version < a)
+                throw new CatalogRejectedException(catalogPath, CatalogRejection.OlderVersion, $"its version {catalog.Version} is older than the accepted version {a}");
+            return catalog;
+        }, catalog => AddLocator(catalog, Path.GetDirectoryName(Path.GetFullPath(catalogPath))));
+        return op;
+    }
+
+    private async Task<(byte[] Catalog, byte[] Signature, string Url)> FetchRemoteCatalogAsync()
+    {
+        var url = CatalogLocator.CombineUrl(Settings.RemoteUrl, ContentPaths.CatalogFileName);
+        using var response = await _http.GetAsync(url).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode) throw new HttpRequestException($"Catalog {url}: HTTP {(int)response.StatusCode}.");
+        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        using var sigResponse = await _http.GetAsync(url + CatalogSignature.FileSuffix).ConfigureAwait(false);
+        // A missing signature is a refusal of the catalog, not a network error.
+        var signature = sigResponse.IsSuccessStatusCode ? await sigResponse.Content.ReadAsByteArrayAsync().ConfigureAwait(false) : [];
+        return (bytes, signature, url);
+    }
+
+    private ContentCatalog ReadVerified(string path, long? newest)
+    {
+        var sigPath = path + CatalogSignature.FileSuffix;
+        var signature = File.Exists(sigPath) ? File.ReadAllBytes(sigPath) : [];
+        return _verifier.Verify(File.ReadAllBytes(path), signature, path, newest);
+    }
+
+    private ContentCatalog? TryVerify(byte[] catalog, byte[] signature, string source)
+    {
+        try
+        {
+            return _verifier.Verify(catalog, signature, source, null);
+        }
+        catch (CatalogRejectedException)
+        {
+            return null;
+        }
+    }
+}
