@@ -1,0 +1,7 @@
+namespace Kelrim.Shell;
+
+public enum LanguageEnum
+{
+    cn = 0,
+    en = 1,
+}
