@@ -1,0 +1,8 @@
+namespace Kelrim.Engine.UI;
+
+/// <summary>Padding or borders in reference units.</summary>
+public record struct RectOffset(float Left, float Right, float Top, float Bottom)
+{
+    public readonly float Horizontal => Left + Right;
+    public readonly float Vertical => Top + Bottom;
+}
