@@ -1,0 +1,145 @@
+using System.Collections;
+using Kelrim.Content;
+using Kelrim.Engine;
+using Scripts;
+using Log = Kelrim.Engine.Log;
+
+namespace Resource;
+
+public sealed partial class ResourceManager
+{
+    public sealed partial class ResourceChecker
+    {
+        /// <summary>Runs the content checks as frame routines on its own object; each ends in its callback, once.</summary>
+        public sealed class ResourceCheckerHelper : MonoBehaviour, IResourceCheckerHelper
+        {
+            public void ResourceCheck(ResourceCheckeCompleteCallBack callback) => StartCoroutine(IEResourceCheck(callback));
+
+            public void ResourceCheckInGame(string label, ResourceCheckeCompleteCallBack callback) =>
+                StartCoroutine(IEResourceCheckInGame(content => content.LoadResourceLocationsAsync(label), callback));
+
+            public void ResourceCheckInGame(IEnumerable<string> labels, ResourceCheckeCompleteCallBack callback)
+            {
+                var keys = labels.ToList();
+                StartCoroutine(IEResourceCheckInGame(content => content.LoadResourceLocationsAsync(keys, MergeMode.Union), callback));
+            }
+
+            public void ShutDown() => Helper.Release(this);
+
+            /// <summary>The boot check: initialise, refresh the catalogs, then size what the four default labels still need.</summary>
+            private static IEnumerator IEResourceCheck(ResourceCheckeCompleteCallBack cb)
+            {
+                var startTime = ResourceClock.Now;
+                var content = ShellContent.Current;
+                yield return content.InitializeAsync();
+
+                Log.Info("check content catalog for updates ...");
+                var isSuccess = true;
+                var isUpdate = false;
+                long updateSize = 0;
+                var errogString = string.Empty;
+                var checkHandle = content.CheckForCatalogUpdates(autoReleaseHandle: false);
+                yield return checkHandle;
+
+                if (checkHandle.Status == OperationStatus.Failed)
+                {
+                    isSuccess = false;
+                    errogString = ShellContent.FailureText(checkHandle);
+                }
+                else
+                {
+                    var catalogs = checkHandle.Result;
+                    if (catalogs is { Count: > 0 })
+                    {
+                        Log.Info("begin upgrade catalog ");
+                        // The outcome is not examined: a refused update leaves the last good content in use.
+                        yield return content.UpdateCatalogs(catalogs, autoReleaseHandle: true);
+                    }
+                    else
+                    {
+                        Log.Info("dont need upgrade catlogs");
+                    }
+
+                    var resourceLocationHandle = content.LoadResourceLocationsAsync(DefaultLabels(), MergeMode.Union);
+                    Log.Info("loading ResourceLocation ...");
+                    yield return resourceLocationHandle;
+
+                    if (resourceLocationHandle.Status == OperationStatus.Failed)
+                    {
+                        isSuccess = false;
+                        errogString = ShellContent.FailureText(resourceLocationHandle);
+                        Log.Error("get ResourceLocation failed. " + string.Format("lost time: {0} ms.", ShellContent.ElapsedMilliseconds(startTime)));
+                        resourceLocationHandle.Release();
+                    }
+                    else
+                    {
+                        var downloadSizeHandle = content.GetDownloadSizeAsync(resourceLocationHandle.Result!);
+                        Log.Info("get down load size ...");
+                        yield return downloadSizeHandle;
+
+                        if (downloadSizeHandle.Status == OperationStatus.Succeeded)
+                        {
+                            updateSize = downloadSizeHandle.Result;
+                            isSuccess = true;
+                            isUpdate = updateSize > 0;
+                        }
+                        else
+                        {
+                            isSuccess = false;
+                            errogString = ShellContent.FailureText(downloadSizeHandle);
+                        }
+                        downloadSizeHandle.Release();
+                        resourceLocationHandle.Release();
+                    }
+                }
+
+                checkHandle.Release();
+                var verdict = updateSize > 0 ? "content update needed, bytes: " : "content is up to date, bytes: ";
+                Log.Info(string.Format("<color=yellow>{0}{1}</color>", verdict, updateSize));
+                Log.Info(ShellContent.ElapsedMilliseconds(startTime));
+                cb(isUpdate, updateSize, isSuccess, errogString);
+            }
+
+            /// <summary>Sizes what one label, or a set of labels, still needs.</summary>
+            private static IEnumerator IEResourceCheckInGame(Func<ContentSystem, ContentOperation<IList<IResourceLocation>>> lookup, ResourceCheckeCompleteCallBack cb)
+            {
+                var isUpdate = false;
+                long updateSize = 0;
+                var errogString = string.Empty;
+                bool isSuccess;
+                var content = ShellContent.Current;
+                var resourceLocationHandle = lookup(content);
+                var startTime = ResourceClock.Now;
+                yield return resourceLocationHandle;
+
+                if (resourceLocationHandle.Status == OperationStatus.Failed)
+                {
+                    errogString = ShellContent.FailureText(resourceLocationHandle);
+                    isSuccess = false;
+                }
+                else
+                {
+                    var downloadSizeHandle = content.GetDownloadSizeAsync(resourceLocationHandle.Result!);
+                    yield return downloadSizeHandle;
+                    if (downloadSizeHandle.Status == OperationStatus.Succeeded)
+                    {
+                        updateSize = downloadSizeHandle.Result;
+                        isUpdate = updateSize > 0;
+                        isSuccess = true;
+                    }
+                    else
+                    {
+                        errogString = ShellContent.FailureText(downloadSizeHandle);
+                        isSuccess = false;
+                    }
+                    downloadSizeHandle.Release();
+                }
+
+                resourceLocationHandle.Release();
+                Log.Error(string.Format("get ResourceLocation isSuccess: {0}. ", isSuccess) +
+                          string.Format("lost time: {0} ms.", ShellContent.ElapsedMilliseconds(startTime)));
+                cb(isUpdate, updateSize, isSuccess, errogString);
+            }
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using Kelrim.Content;
+using Kelrim.Engine;
+using Scripts;
+using Log = Kelrim.Engine.Log;
+
+namespace Resource;
+
+public sealed partial class ResourceManager
+{
+    public sealed partial class ResourceChecker
+    {
+        /// <summary>
+        /// Runs the content downloads as frame routines on its own object. Two label updates at once share
+        /// <see cref="startTime"/>: the later start overwrites it, and both time themselves from it.
+        /// </summary>
+        public sealed class ResourceUpdaterHelper : MonoBehaviour, IResourceUpdaterHelper
+        {
+            private DateTime startTime;
+
+            public void ResourceUpdate(string label, ResourceUpdatingCallBackNew? updating, ResourceUpdateCompleteCallBack complete)
+            {
+                startTime = ResourceClock.Now;
+                StartCoroutine(IEResourceUpdate(content => content.LoadResourceLocationsAsync(label), updating, complete));
+            }
+
+            public void ResourceUpdate(IEnumerable<string> labels, ResourceUpdatingCallBackNew? updating, ResourceUpdateCompleteCallBack complete)
+            {
+                startTime = ResourceClock.Now;
+                var keys = labels.ToList();
+                StartCoroutine(IEResourceUpdate(content => content.LoadResourceLocationsAsync(keys, MergeMode.Union), updating, complete));
+            }
+
+            public void ResourceUpdateNew(ResourceUpdatingCallBackNew updating, ResourceUpdateCompleteCallBack complete)
+            {
+                startTime = ResourceClock.Now;
+                StartCoroutine(IEResourceUpdate(updating, complete));
+            }
+
+            public void ShutDown() => Helper.Release(this);
+
+            private IEnumerator IEResourceUpdate(Func<ContentSystem, ContentOperation<IList<IResourceLocation>>> lookup,
+                ResourceUpdatingCallBackNew? updating, ResourceUpdateCompleteCallBack complete)
+            {
+                var isSuccus = true;
+                var content = ShellContent.Current;
+                var resourceLocationHandle = lookup(content);
+                yield return resourceLocationHandle;
+
+                if (resourceLocationHandle.Status == OperationStatus.Failed)
+                {
+                    isSuccus = false;
+                    LogLookupFailed();
+                    resourceLocationHandle.Release();
+                    complete(isSuccus);
+                    yield break;
+                }
+
+                IList<IResourceLocation>? _cacheLocations = resourceLocationHandle.Result!;
+                var downloadSizeHandle = content.GetDownloadSizeAsync(_cacheLocations);
+                yield return downloadSizeHandle;
+
+                if (downloadSizeHandle.Status == OperationStatus.Failed)
+                {
+                    isSuccus = false;
+                }
+                else if (downloadSizeHandle.Result > 0)
+                {
+                    var downloadHandle = content.DownloadDependenciesAsync(_cacheLocations, autoReleaseHandle: false);
+                    updating?.Invoke(downloadHandle, downloadSizeHandle.Result);
+                    yield return downloadHandle;
+                    LogUpdateFinished();
+                    isSuccus = downloadHandle.Status == OperationStatus.Succeeded;
+                    downloadHandle.Release();
+                }
+
+                downloadSizeHandle.Release();
+                resourceLocationHandle.Release();
+                complete(isSuccus);
+            }
+
+            /// <summary>The default update over the four default labels; the lookup handle goes only after the completion callback.</summary>
+            private IEnumerator IEResourceUpdate(ResourceUpdatingCallBackNew updating, ResourceUpdateCompleteCallBack complete)
+            {
+                var content = ShellContent.Current;
+                Log.Info(string.Format("<color=yellow>{0}</color>", " update begin"));
+                var resourceLocationHandle = content.LoadResourceLocationsAsync(DefaultLabels(), MergeMode.Union);
+                var isSuccus = true;
+                yield return resourceLocationHandle;
+
+                if (resourceLocationHandle.Status == OperationStatus.Failed)
+                {
+                    isSuccus = false;
+                    LogLookupFailed();
+                }
+                else
+                {
+                    IList<IResourceLocation>? _cacheLocations = resourceLocationHandle.Result!;
+                    var downloadSizeHandle = content.GetDownloadSizeAsync(_cacheLocations);
+                    yield return downloadSizeHandle;
+
+                    if (downloadSizeHandle.Status == OperationStatus.Failed)
+                    {
+                        isSuccus = false;
+                    }
+                    else if (downloadSizeHandle.Result > 0)
+                    {
+                        var downloadHandle = content.DownloadDependenciesAsync(_cacheLocations, autoReleaseHandle: false);
+                        updating(downloadHandle, downloadSizeHandle.Result);
+                        yield return downloadHandle;
+                        isSuccus = downloadHandle.Status == OperationStatus.Succeeded;
+                        LogUpdateFinished();
+                        downloadHandle.Release();
+                    }
+
+                    downloadSizeHandle.Release();
+                }
+
+                Log.Error(string.Format("<color=yellow>{0}</color>", "content update ended"));
+                complete(isSuccus);
+                resourceLocationHandle.Release();
+            }
+
+            private void LogLookupFailed() =>
+                Log.Error(string.Format("get ResourceLocation failed. lost time: {0} ms.", ShellContent.ElapsedMilliseconds(startTime)));
+
+            private void LogUpdateFinished() =>
+                Log.Info(string.Format("<color=yellow>update finished, lost time: {0} ms.</color>", ShellContent.ElapsedMilliseconds(startTime)));
+        }
+
+        /// <summary>Finishes the location index; it has nothing to wait for, so it reports at once.</summary>
+        public sealed class ResourceIniterHelper : MonoBehaviour, IResourceIniterHelper
+        {
+            public void ResourceInit(ResourceInitCompleteCallBack callback) => callback();
+
+            public void ShutDown() => Helper.Release(this);
+        }
+    }
+}
