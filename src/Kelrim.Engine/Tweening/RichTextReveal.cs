@@ -10,14 +10,15 @@ public sealed class RichTextReveal
 {
     private readonly int[] _ends;
 
-    public RichTextReveal(string text)
+    /// <param name="richText">False treats every character as visible, tags included.</param>
+    public RichTextReveal(string text, bool richText = true)
     {
         Text = text;
         var ends = new List<int>(text.Length + 1) { 0 };
         var i = 0;
         while (i < text.Length)
         {
-            if (TagEnd(text, i) is { } tagEnd)
+            if (richText && TagEnd(text, i) is { } tagEnd)
             {
                 i = tagEnd;
                 if (ends.Count > 1) ends[^1] = i;

@@ -10,10 +10,10 @@ public sealed class TextTypingTween : Tweener
     private Action<string>? _setter;
     private int _shown = -1;
 
-    internal void Setup(Action<string> setter, string content)
+    internal void Setup(Action<string> setter, string content, bool richText)
     {
         _setter = setter;
-        _reveal = new RichTextReveal(content);
+        _reveal = new RichTextReveal(content, richText);
     }
 
     private protected override void Apply(float eased)

@@ -57,15 +57,16 @@ public sealed class TweenManager : IFrameSystem
 
     /// <summary>
     /// Types <paramref name="content"/> out through <paramref name="setter"/> over <paramref name="duration"/>
-    /// seconds, from an empty text; rich-text tags appear whole, and no characters are scrambled.
+    /// seconds, from an empty text; no characters are scrambled. With <paramref name="richText"/>, mark-up
+    /// tags appear whole and take no time; without it, they are typed like any other characters.
     /// </summary>
-    public Tweener Typing(Action<string> setter, string content, float duration)
+    public Tweener Typing(Action<string> setter, string content, float duration, bool richText = true)
     {
         ArgumentNullException.ThrowIfNull(setter);
         ArgumentNullException.ThrowIfNull(content);
         var tween = Rent<TextTypingTween>();
         tween.SetDuration(duration);
-        tween.Setup(setter, content);
+        tween.Setup(setter, content, richText);
         tween.Ease = Ease.Linear;
         Register(tween);
         return tween;

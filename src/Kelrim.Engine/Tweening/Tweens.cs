@@ -22,8 +22,8 @@ public static class Tweens
     public static Tweener ToAlpha(Func<Color> getter, Action<Color> setter, float alpha, float duration) =>
         Manager.ToAlpha(getter, setter, alpha, duration);
 
-    public static Tweener Typing(Action<string> setter, string content, float duration) =>
-        Manager.Typing(setter, content, duration);
+    public static Tweener Typing(Action<string> setter, string content, float duration, bool richText = true) =>
+        Manager.Typing(setter, content, duration, richText);
 
     public static Sequence Sequence() => Manager.Sequence();
 
