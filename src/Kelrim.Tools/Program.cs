@@ -1,1 +1,1 @@
-return 0;
+return Kelrim.Tools.ToolsCommandLine.Run(args);

@@ -10,7 +10,10 @@ public sealed record ContentBuildOptions(string SourceFolder, string OutputFolde
 public readonly record struct ContentBuildProgress(string Step, int Done, int Total);
 
 /// <summary>What a build produced.</summary>
-public sealed record ContentBuildResult(ContentCatalog Catalog, string CatalogPath, string PublicKey, int SkippedFiles);
+public sealed record ContentBuildResult(ContentCatalog Catalog, string CatalogPath, string PublicKey, int SkippedFiles)
+{
+    public string KeyFingerprint => SigningKey.Fingerprint(Convert.FromBase64String(PublicKey));
+}
 
 /// <summary>
 /// Packs a source folder into bundles and a signed catalog, as its groups file says. The catalog and the

@@ -47,12 +47,21 @@ public static class SigningKey
 
     public static string PublicKeyText(ECDsa key) => Convert.ToBase64String(key.ExportSubjectPublicKeyInfo());
 
-    /// <summary>The ".keys" folder of the repository holding <paramref name="start"/> (the folder with ".git"), else beside it.</summary>
-    public static string DefaultKeysFolder(string start)
+    /// <summary>
+    /// The ".keys" folder of the repository holding <paramref name="start"/> (the folder with ".git"), else
+    /// of the repository holding the working folder, else in the working folder; never inside the sources.
+    /// </summary>
+    public static string DefaultKeysFolder(string start) =>
+        Path.Combine(RepositoryOf(start) ?? RepositoryOf(Environment.CurrentDirectory) ?? Environment.CurrentDirectory, ".keys");
+
+    /// <summary>A short fingerprint of a public key: the first 16 hex digits of its SHA-256.</summary>
+    public static string Fingerprint(byte[] publicKey) => Convert.ToHexStringLower(SHA256.HashData(publicKey))[..16];
+
+    private static string? RepositoryOf(string start)
     {
         for (var dir = new DirectoryInfo(Path.GetFullPath(start)); dir is not null; dir = dir.Parent)
             if (Directory.Exists(Path.Combine(dir.FullName, ".git")) || File.Exists(Path.Combine(dir.FullName, ".git")))
-                return Path.Combine(dir.FullName, ".keys");
-        return Path.Combine(Path.GetFullPath(start), ".keys");
+                return dir.FullName;
+        return null;
     }
 }

@@ -1,0 +1,46 @@
+using Microsoft.AspNetCore.Http;
+
+namespace Kelrim.Server;
+
+/// <summary>Passes a response body through, flipping one byte and/or aborting the connection after so many bytes.</summary>
+internal sealed class FaultyBodyStream(Stream inner, HttpContext context, long? cutAfter, long? corruptAt) : Stream
+{
+    private long _written;
+
+    public override bool CanRead => false;
+    public override bool CanSeek => false;
+    public override bool CanWrite => true;
+    public override long Length => throw new NotSupportedException();
+    public override long Position { get => _written; set => throw new NotSupportedException(); }
+
+    public override void Write(byte[] buffer, int offset, int count) => WriteAsync(buffer, offset, count).GetAwaiter().GetResult();
+
+    public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
+    {
+        var data = buffer;
+        if (cutAfter is { } cut && _written + data.Length > cut) data = data[..(int)Math.Max(0, cut - _written)];
+        if (corruptAt is { } at && at >= _written && at < _written + data.Length)
+        {
+            var copy = data.ToArray();
+            copy[at - _written] ^= 0xFF;
+            data = copy;
+        }
+        if (data.Length > 0) await inner.WriteAsync(data, cancellationToken);
+        _written += data.Length;
+        if (cutAfter is { } limit && _written >= limit && data.Length < buffer.Length)
+        {
+            await inner.FlushAsync(cancellationToken);
+            context.Abort();
+            throw new OperationCanceledException("Fault: body cut.");
+        }
+    }
+
+    public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) =>
+        WriteAsync(buffer.AsMemory(offset, count), cancellationToken).AsTask();
+
+    public override void Flush() => inner.Flush();
+    public override Task FlushAsync(CancellationToken cancellationToken) => inner.FlushAsync(cancellationToken);
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+}
