@@ -20,7 +20,7 @@ var engine = new Engine(new EngineOptions
 });
 engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
 
-BootScene.Create(engine);
+BootScene.Load(engine);
 
 Action? beforeFrame = manualClock is null ? null : () => manualClock.AdvanceMilliseconds(options.FrameMilliseconds!.Value);
 if (options.Headless)
