@@ -22,6 +22,9 @@ public static class DesktopHost
         UpdateScreen(engine);
 
         var renderer = new DesktopRenderer();
+        var input = new DesktopInputSource();
+        // The window's input comes first, so scripted input (added by the client) can override it.
+        Kelrim.Engine.Input.InputState.Of(engine).AddSource(input);
         engine.AddSystem(FrameStage.Render, renderer);
         try
         {
@@ -37,6 +40,7 @@ public static class DesktopHost
         finally
         {
             engine.RemoveSystem(FrameStage.Render, renderer);
+            Kelrim.Engine.Input.InputState.Of(engine).RemoveSource(input);
             engine.Quit();
             renderer.Dispose();
             Raylib.CloseWindow();

@@ -3,12 +3,13 @@ using Raylib_cs;
 namespace Kelrim.Engine.Desktop;
 
 /// <summary>
-/// Draws one frame at <see cref="FrameStage.Render"/>: clear, the engine's GUI pass, then presents it.
+/// Draws one frame at <see cref="FrameStage.Render"/>: clear, the canvases, the engine's GUI pass, then presents it.
 /// Presenting also polls the window's events, so the next frame's input stage sees them.
 /// </summary>
 internal sealed class DesktopRenderer : IFrameSystem, IDisposable
 {
     private static readonly Raylib_cs.Color Background = new(38, 44, 52, 255);
+    private readonly UiPainter _ui = new();
 
     /// <summary>When set, the next frame drawn is also written to this PNG file.</summary>
     public string? CapturePath { get; set; }
@@ -21,6 +22,7 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
+        _ui.Paint(engine);
         engine.RunGuiPass();
         if (CapturePath is { } path)
         {
@@ -31,7 +33,5 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
         Raylib.EndDrawing();
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _ui.Dispose();
 }
