@@ -6,8 +6,10 @@ namespace Kelrim.Engine.Tweening;
 /// The tweens of one engine: creates them (from its pools), steps them once per frame after the frame's
 /// late updates, and finds them by id or target. Reach it with <see cref="Of"/> or through the static
 /// front <see cref="Tweens"/>.
-/// <para>Tweens created while the manager steps (from a callback) take their first step on the next frame.
-/// Killed tweens go back to the pool at the end of the next step, never while a step is walking them.</para>
+/// <para>A tween created during a frame's updates takes its first step in that frame's tween step; one
+/// created while the manager steps (from a callback) takes it on the next frame. Killed tweens go back to
+/// the pool at the end of the next step, never while a step is walking them.</para>
+/// <para>Ids and targets match top-level tweens only: a tween placed in a sequence answers through its sequence.</para>
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
