@@ -1,4 +1,5 @@
 using Kelrim.Engine;
+using Kelrim.Shell;
 using Resource;
 
 namespace Kelrim.Shell.Tests.Resource;
@@ -35,5 +36,8 @@ public abstract class ResourceTestBase : IDisposable
         FrameworkEntry.OnDestroy();
         ReferencePool.ClearAll();
         ResourceClock.Reset();
+        LoadResourceTaskAgent.ResetLoadingAssetNames();
+        LoadResourceTaskBase.ResetSerialIds();
+        Singleton<Scripts.ObjectManager>.ResetInstance();
     }
 }

@@ -1,0 +1,135 @@
+using Resource;
+
+namespace Kelrim.Shell.Tests.Resource;
+
+/// <summary>Tick-by-tick timing of load agents, with a helper whose load the test finishes by hand.</summary>
+[Collection("Global state")]
+public sealed class LoadAgentTimingTests : ResourceTestBase
+{
+    private sealed class ManualHelper : ILoadResourceAgentHelper
+    {
+        private ReourceLoadHander? _success;
+        private ReourceLoadHander? _failure;
+        public string? Started;
+        public object? Outcome;
+        public bool Fails;
+
+        public void LoadAsset(string key) => Started = key;
+
+        public void Update(float elapseSeconds, float realElapseSeconds)
+        {
+            if (Outcome is null) return;
+            var outcome = Outcome;
+            Outcome = null;
+            if (Fails) _failure?.Invoke(outcome);
+            else _success?.Invoke(outcome);
+        }
+
+        public void AddLoadSuccessHandler(ReourceLoadHander handler) => _success += handler;
+        public void RemoveLoadSuccessHandler(ReourceLoadHander handler) => _success -= handler;
+        public void AddLoadFailureHandler(ReourceLoadHander handler) => _failure += handler;
+        public void RemoveLoadFailureHandler(ReourceLoadHander handler) => _failure -= handler;
+    }
+
+    private readonly TaskPool<LoadResourceTaskBase> _pool = new();
+    private readonly List<string> _events = [];
+
+    private LoadAssetTask Task(string key, ManualHelper helper, LoadAssetCallback? callback = null) =>
+        LoadAssetTask.Creat(key, typeof(object), callback ?? ((ok, name, _, duration, error, _) => _events.Add($"{name} {ok} {duration} {error}")), helper, null);
+
+    private void Tick(int n)
+    {
+        _events.Add($"tick {n}");
+        T.Clock.Advance(0.5);
+        _pool.Update(0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void A_result_is_delivered_from_the_first_tick_that_finds_the_load_done_and_the_agent_frees_a_tick_later()
+    {
+        var loader = new ResourceLoader();
+        _pool.AddAgent(new LoadResourceTaskAgent(loader));
+        var helper = new ManualHelper();
+        _pool.AddTask(Task("a", helper));
+
+        Tick(1);
+        Assert.Equal("a", helper.Started);
+        helper.Outcome = "asset";
+        Tick(2);
+        Assert.Equal((0, 0), (_pool.FreeAgentCount, ReferencePool.UnusedCount<LoadAssetTask>()));
+        Tick(3);
+
+        Assert.Equal(["tick 1", "tick 2", "a True 1 ", "tick 3"], _events);
+        Assert.Equal((1, 1), (_pool.FreeAgentCount, ReferencePool.UnusedCount<LoadAssetTask>()));
+    }
+
+    [Fact]
+    public void A_second_task_for_an_address_in_flight_waits_while_others_start()
+    {
+        var loader = new ResourceLoader();
+        _pool.AddAgent(new LoadResourceTaskAgent(loader));
+        _pool.AddAgent(new LoadResourceTaskAgent(loader));
+        var first = new ManualHelper();
+        var second = new ManualHelper();
+        var other = new ManualHelper();
+        _pool.AddTask(Task("a", first));
+        _pool.AddTask(Task("a", second));
+        _pool.AddTask(Task("b", other));
+
+        Tick(1);
+        Assert.Equal(("a", null, "b"), (first.Started, second.Started, other.Started));
+        first.Outcome = "asset";
+        Tick(2);
+        Tick(3);
+
+        Assert.Equal("a", second.Started);
+    }
+
+    [Fact]
+    public void A_load_asked_for_by_a_callback_starts_in_the_same_tick()
+    {
+        var loader = new ResourceLoader();
+        _pool.AddAgent(new LoadResourceTaskAgent(loader));
+        _pool.AddAgent(new LoadResourceTaskAgent(loader));
+        var first = new ManualHelper();
+        var followUp = new ManualHelper();
+        _pool.AddTask(Task("a", first, (_, _, _, _, _, _) => _pool.AddTask(Task("b", followUp))));
+
+        Tick(1);
+        first.Outcome = "asset";
+        Tick(2);
+
+        Assert.Equal("b", followUp.Started);
+    }
+
+    [Fact]
+    public void A_failure_is_logged_and_reported_with_the_seconds_since_the_request()
+    {
+        var loader = new ResourceLoader();
+        _pool.AddAgent(new LoadResourceTaskAgent(loader));
+        var helper = new ManualHelper { Fails = true };
+        _pool.AddTask(Task("a", helper));
+
+        Tick(1);
+        helper.Outcome = "LoadAsset-失败-x-原因-gone";
+        Tick(2);
+
+        Assert.Equal(["tick 1", "tick 2", "a False 1 LoadAsset-失败-x-原因-gone"], _events);
+        Assert.Equal(["ReourceLoadFail  errorMessage : LoadAsset-失败-x-原因-gone"], Errors);
+        Assert.Empty(LoadResourceTaskAgent.LoadingAssetNames);
+    }
+
+    [Fact]
+    public void Serial_ids_count_up_from_one_and_the_task_pool_reuses_finished_tasks()
+    {
+        var helper = new ManualHelper();
+        var a = Task("a", helper);
+        var b = Task("b", helper);
+        Assert.Equal((1, 2), (a.SerialId, b.SerialId));
+
+        _pool.AddTask(a);
+        Assert.True(_pool.RemoveTask(1));
+        Assert.Equal(0, ReferencePool.UnusedCount<LoadAssetTask>());
+        Assert.Equal(1, ReferencePool.UnusedCount<LoadResourceTaskBase>());
+    }
+}

@@ -1,0 +1,119 @@
+using Kelrim.Engine;
+using Kelrim.Shell.Tests.Resource.Content;
+using Resource;
+
+namespace Kelrim.Shell.Tests.Resource;
+
+[Collection("Global state")]
+public sealed class LoaderTests : ContentTestBase
+{
+    private readonly List<(bool Success, string Name, object? Asset, float Duration, string Error, object? User)> _answers = [];
+
+    private void Record(bool success, string name, object? asset, float duration, string error, object? user) =>
+        _answers.Add((success, name, asset, duration, error, user));
+
+    [Fact]
+    public void A_first_load_arrives_on_a_later_frame_and_a_pooled_one_inside_the_call()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+
+        rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig, Record, "first");
+        Assert.Empty(_answers);
+        PumpUntil(() => _answers.Count == 1);
+        var first = _answers[0];
+        Assert.Equal((true, BuiltContent.ItemsConfig, "", "first"), (first.Success, first.Name, first.Error, first.User));
+        Assert.Contains("corn", ((TextAsset)first.Asset!).Text);
+        Assert.True(first.Duration > 0f);
+
+        rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig, Record, "again");
+        Assert.Equal(2, _answers.Count);
+        Assert.Equal((true, 1.0f, "again"), (_answers[1].Success, _answers[1].Duration, _answers[1].User));
+        Assert.Same(first.Asset, _answers[1].Asset);
+    }
+
+    [Fact]
+    public void Two_requests_for_one_address_in_a_frame_load_one_after_the_other_and_pool_twice()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+
+        rc.LoadAsset<TextAsset>(BuiltContent.ShopConfig, Record, 1);
+        rc.LoadAsset<TextAsset>(BuiltContent.ShopConfig, Record, 2);
+        PumpUntil(() => _answers.Count == 2);
+
+        Assert.Equal([1, 2], _answers.Select(a => (int)a.User!));
+        Assert.NotSame(_answers[0].Asset, _answers[1].Asset);
+        var pool = rc.ResourceManager!.Loader!.AssetPool!;
+        rc.UnloadAsset(BuiltContent.ShopConfig, _answers[0].Asset);
+        rc.UnloadAsset(BuiltContent.ShopConfig, _answers[1].Asset);
+        Assert.Equal(2, pool.CanReleaseCount);
+    }
+
+    [Fact]
+    public void A_failed_load_is_logged_reported_and_tried_again_by_the_next_request()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+
+        rc.LoadAsset<TextAsset>(BuiltContent.Missing, Record, "x");
+        PumpUntil(() => _answers.Count == 1);
+        rc.LoadAsset<TextAsset>(BuiltContent.Missing, Record, "y");
+        PumpUntil(() => _answers.Count == 2);
+
+        var failure = _answers[0];
+        Assert.Equal((false, BuiltContent.Missing, null, "x"), (failure.Success, failure.Name, failure.Asset, failure.User));
+        Assert.StartsWith($"LoadAsset-失败-LoadAssetAsync<TextAsset>({BuiltContent.Missing})-原因-", failure.Error);
+        Assert.Contains("ReourceLoadFail  errorMessage : " + failure.Error, Errors);
+        Assert.False(_answers[1].Success);
+    }
+
+    [Fact]
+    public void The_task_form_completes_with_nothing_for_an_asset_of_another_type_or_a_failure()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+        var text = rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig);
+        PumpUntil(() => text.IsCompleted);
+
+        var wrongType = rc.LoadAsset<Texture2D>(BuiltContent.ItemsConfig);
+        var missing = rc.LoadAsset<TextAsset>(BuiltContent.Missing);
+        PumpUntil(() => missing.IsCompleted);
+
+        Assert.IsType<TextAsset>(Outcome(text));
+        Assert.True(wrongType.IsCompletedSuccessfully);
+        Assert.Null(Outcome(wrongType));
+        Assert.Null(Outcome(missing));
+    }
+
+    [Fact]
+    public void Refused_requests_log_their_reason_and_load_nothing()
+    {
+        var rc = AddResourceComponent();
+
+        rc.LoadAsset<TextAsset>("", Record, null);
+        rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig, null, null);
+        rc.UnloadAsset(null);
+        rc.UnloadAsset("nowhere", new object());
+
+        Assert.Equal(["要加载资源的名称为空", "加载资源回调方法集为空", "要卸载的资源为空", "找不到要回收的对象：nowhere"], Errors);
+        Assert.Equal(0, rc.ResourceManager!.Loader!.TaskPool!.WaitingTaskCount);
+    }
+
+    [Fact]
+    public void Without_agents_a_load_waits_forever()
+    {
+        var rc = AddResourceComponent(agents: 0);
+        AcceptRemoteCatalog();
+
+        rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig, Record, null);
+        for (var i = 0; i < 20; i++)
+        {
+            T.Frame();
+            Thread.Sleep(2);
+        }
+
+        Assert.Empty(_answers);
+        Assert.Equal(1, rc.ResourceManager!.Loader!.TaskPool!.WaitingTaskCount);
+    }
+}
