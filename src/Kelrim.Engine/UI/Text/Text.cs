@@ -36,6 +36,7 @@ public sealed class Text : Graphic, ILayoutElement
             value ??= string.Empty;
             if (_text == value) return;
             _text = value;
+            _preferredValid = false;
             SetDirty();
             LayoutRebuilder.MarkParentDirty(this);
         }
