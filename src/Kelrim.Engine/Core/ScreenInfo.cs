@@ -7,6 +7,9 @@ public sealed class ScreenInfo
     public int Height { get; set; } = 960;
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>Seconds of no input before the screen may sleep; -1 never, -2 the system's setting.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
 
     // Which orientations AutoRotation may turn to.
