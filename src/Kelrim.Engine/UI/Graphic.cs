@@ -44,12 +44,17 @@ public abstract class Graphic : MonoBehaviour, RectTransform.IChangeListener
     public void SetDirty()
     {
         if (IsDestroyed) return;
-        Canvas?.SetElementsDirty();
-        (_runtime ??= UiRuntime.Of(GameObject.Engine)).QueueGraphicRebuild(this);
+        MarkCanvas();
         OnDirty();
     }
 
-    /// <summary>Called when a property or the rectangle changed; derived graphics drop their cached layout here.</summary>
+    private void MarkCanvas()
+    {
+        Canvas?.SetElementsDirty();
+        (_runtime ??= UiRuntime.Of(GameObject.Engine)).QueueGraphicRebuild(this);
+    }
+
+    /// <summary>Called when a property changed; derived graphics drop their cached layout here.</summary>
     protected virtual void OnDirty()
     {
     }
@@ -73,8 +78,9 @@ public abstract class Graphic : MonoBehaviour, RectTransform.IChangeListener
     void RectTransform.IChangeListener.OnRectTransformChanged()
     {
         // A new parent can mean a new canvas.
+        // Moving needs a new element list only; derived layouts check their own size when asked.
         _canvasKnown = false;
-        if (IsActiveAndEnabled) SetDirty();
+        if (IsActiveAndEnabled) MarkCanvas();
     }
 
     void RectTransform.IChangeListener.OnRectChildrenChanged() => Canvas?.SetElementsDirty();
