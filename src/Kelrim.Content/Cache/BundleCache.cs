@@ -28,11 +28,24 @@ public sealed class BundleCache
     internal string EtagPathOf(BundleInfo b) => PathOf(b) + ".etag";
     private string StampPathOf(BundleInfo b) => PathOf(b) + ".ok";
 
-    /// <summary>Present, of the declared size and unchanged since it verified.</summary>
+    /// <summary>
+    /// Present and matching the catalog. A file that changed since it verified is hashed again; one that
+    /// no longer matches is deleted, so the cache never keeps a file that does not verify.
+    /// </summary>
     public bool IsCached(BundleInfo b)
     {
         var file = new FileInfo(PathOf(b));
-        return file.Exists && file.Length == b.Size && StampMatches(b, file);
+        if (!file.Exists) return false;
+        if (file.Length == b.Size && StampMatches(b, file)) return true;
+        try
+        {
+            OpenVerified(b);
+            return true;
+        }
+        catch (BundleDownloadException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

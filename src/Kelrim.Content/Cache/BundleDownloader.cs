@@ -26,6 +26,8 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
             received(bytesOfThisBundle - counted);
             counted = bytesOfThisBundle;
         }
+        if (!Uri.TryCreate(location.InternalId, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new BundleDownloadException(bundle, $"it is not in the cache and \"{location.InternalId}\" is no address to fetch it from");
         Exception? last = null;
         for (var attempt = 0; attempt < Math.Max(1, settings.DownloadAttempts); attempt++)
         {

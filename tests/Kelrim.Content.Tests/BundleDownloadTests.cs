@@ -1,0 +1,168 @@
+using System.Net;
+using Kelrim.Server;
+
+namespace Kelrim.Content.Tests;
+
+public sealed class BundleDownloadTests
+{
+    private const int Size = 300_000;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(65_536)]
+    [InlineData(150_001)]
+    [InlineData(Size - 1)]
+    public async Task A_download_cut_at_any_offset_resumes_with_a_range_and_ends_byte_identical(int cutAt)
+    {
+        await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
+        var http = new RecordingHandler();
+        w.StartClient(http: new HttpClient(http));
+        var locations = w.Boot("big");
+        w.Server.Faults.Set([new FaultRule { Route = "/content/big0_", Count = 1, CutAfterBytes = cutAt }]);
+
+        var download = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+
+        Assert.Equal(OperationStatus.Succeeded, download.Status);
+        var size = w.Bundle("big0").Size;
+        Assert.Equal(new DownloadStatus(size, size, true), download.GetDownloadStatus());
+        var bundleResponses = http.Responses.Skip(2).ToList(); // after the catalog and its signature
+        Assert.Equal(HttpStatusCode.OK, bundleResponses[0].Status);
+        Assert.Equal(HttpStatusCode.PartialContent, bundleResponses[1].Status);
+        Assert.InRange(bundleResponses[1].From!.Value, 1, cutAt);
+        Assert.Equal(File.ReadAllBytes(w.ServedPath("big0")), File.ReadAllBytes(w.Content.Cache.PathOf(w.Bundle("big0"))));
+        Assert.Equal([w.Bundle("big0").FileName, w.Bundle("big0").FileName + ".ok"], w.CacheFiles().Order());
+    }
+
+    [Theory]
+    [InlineData(false, HttpStatusCode.PartialContent)]
+    [InlineData(true, HttpStatusCode.OK)]
+    public async Task A_later_download_resumes_the_partial_file_unless_the_server_answers_the_whole_file(bool fileChangedOnServer, HttpStatusCode second)
+    {
+        await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
+        var http = new RecordingHandler();
+        w.StartClient(s => new ContentSettings { RemoteUrl = s.RemoteUrl, Trust = s.Trust, DownloadAttempts = 1 }, new HttpClient(http));
+        var locations = w.Boot("big");
+        w.Server.Faults.Set([new FaultRule { Route = "/content/big0_", Count = 1, CutAfterBytes = 100_000 }]);
+
+        var cut = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+        if (fileChangedOnServer) File.SetLastWriteTimeUtc(w.ServedPath("big0"), DateTime.UtcNow.AddMinutes(1)); // a new ETag
+        var resumed = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+
+        Assert.Equal(OperationStatus.Failed, cut.Status);
+        Assert.Contains("big0", cut.OperationException!.Message);
+        Assert.Equal(second, http.Responses[^1].Status);
+        Assert.Equal(OperationStatus.Succeeded, resumed.Status);
+        var size = w.Bundle("big0").Size;
+        Assert.Equal(new DownloadStatus(size, size, true), resumed.GetDownloadStatus());
+        Assert.Equal(File.ReadAllBytes(w.ServedPath("big0")), File.ReadAllBytes(w.Content.Cache.PathOf(w.Bundle("big0"))));
+    }
+
+    public static TheoryData<string> BadBodies => new() { "corrupted byte", "more bytes than declared", "fewer bytes than declared" };
+
+    [Theory]
+    [MemberData(nameof(BadBodies))]
+    public async Task Bytes_that_do_not_match_the_catalog_fail_naming_the_bundle_and_leave_nothing_in_the_cache(string fault)
+    {
+        await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
+        var locations = w.Boot("big");
+        var served = w.ServedPath("big0");
+        switch (fault)
+        {
+            case "corrupted byte": w.Server.Faults.Set([new FaultRule { Route = "/content/big0_", CorruptAt = 12_345 }]); break;
+            case "more bytes than declared": File.AppendAllText(served, "trailing bytes"); break;
+            case "fewer bytes than declared": File.WriteAllBytes(served, File.ReadAllBytes(served)[..^1]); break;
+        }
+
+        var download = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+        var load = w.RunUntilDone(w.Content.LoadAssetAsync<Kelrim.Engine.TextAsset>("Assets/Big/b0.bytes"));
+
+        Assert.Equal(OperationStatus.Failed, download.Status);
+        Assert.IsType<BundleDownloadException>(download.OperationException);
+        Assert.Contains("big0", download.OperationException!.Message);
+        Assert.Equal(OperationStatus.Failed, load.Status);
+        Assert.Empty(w.CacheFiles());
+        Assert.Equal(w.Bundle("big0").Size, download.GetDownloadStatus().TotalBytes);
+        Assert.Equal(0, download.GetDownloadStatus().DownloadedBytes);
+    }
+
+    [Fact]
+    public async Task Several_bundles_download_at_once_up_to_the_bound()
+    {
+        await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(50_000, bundles: 6));
+        var http = new RecordingHandler();
+        w.StartClient(s => new ContentSettings { RemoteUrl = s.RemoteUrl, Trust = s.Trust, MaxConcurrentDownloads = 2 }, new HttpClient(http));
+        var locations = w.Boot("big");
+        w.Server.Faults.Set([new FaultRule { Route = "/content/big", DelayMilliseconds = 100 }]);
+
+        var download = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+
+        Assert.Equal(OperationStatus.Succeeded, download.Status);
+        Assert.Equal(2, http.MaxOpen);
+        Assert.Equal(6 * 2, w.CacheFiles().Length); // each bundle and its stamp
+        Assert.Equal(0, w.RunUntilDone(w.Content.GetDownloadSizeAsync(locations)).Result);
+    }
+
+    [Fact]
+    public async Task The_size_query_counts_only_bundles_not_yet_cached()
+    {
+        await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(10_000, bundles: 3));
+        var all = w.Boot("big");
+        var first = w.RunUntilDone(w.Content.LoadResourceLocationsAsync("Assets/Big/b0.bytes")).Result!;
+
+        var before = w.RunUntilDone(w.Content.GetDownloadSizeAsync(all)).Result;
+        w.RunUntilDone(w.Content.DownloadDependenciesAsync(first));
+        var after = w.RunUntilDone(w.Content.GetDownloadSizeAsync(all)).Result;
+        var again = w.RunUntilDone(w.Content.DownloadDependenciesAsync(all));
+
+        Assert.Equal(w.Catalog.TotalBundleBytes, before);
+        Assert.Equal(w.Catalog.TotalBundleBytes - w.Bundle("big0").Size, after);
+        Assert.Equal(after, again.GetDownloadStatus().TotalBytes);
+    }
+
+    [Fact]
+    public async Task A_full_disk_fails_the_download_cleanly()
+    {
+        await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
+        var locations = w.Boot("big");
+        w.Content.Cache.OpenPartial = (path, mode) => new FullDiskStream(path, mode, roomBytes: 100_000);
+
+        var download = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+
+        Assert.Equal(OperationStatus.Failed, download.Status);
+        Assert.Contains("disk is full", download.OperationException!.Message);
+        Assert.Contains("big0", download.OperationException.Message);
+        Assert.Empty(w.CacheFiles());
+    }
+
+    [Theory]
+    [InlineData(true, OperationStatus.Failed)]
+    [InlineData(false, OperationStatus.Succeeded)]
+    public async Task A_cached_bundle_whose_file_changed_is_verified_again_when_opened(bool bytesChanged, OperationStatus expected)
+    {
+        await using var w = await ContentWorld.CreateAsync();
+        w.RunUntilDone(w.Content.DownloadDependenciesAsync(w.Boot("ui")));
+        var path = w.Content.Cache.PathOf(w.Bundle("ui"));
+        var bytes = File.ReadAllBytes(path);
+        if (bytesChanged) bytes[^1] ^= 0xFF;
+        File.WriteAllBytes(path, bytes);
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+        w.StartClient(s => new ContentSettings { RemoteUrl = "", Trust = s.Trust });
+        w.RunUntilDone(w.Content.InitializeAsync());
+
+        var load = w.RunUntilDone(w.Content.LoadAssetAsync<Kelrim.Engine.TextAsset>("Assets/UI/readme.txt"));
+
+        Assert.True(expected == load.Status, load.OperationException?.ToString());
+        Assert.Equal(!bytesChanged, File.Exists(path));
+        if (bytesChanged) Assert.Contains("ui", load.OperationException!.Message);
+    }
+
+    /// <summary>A partial file on a disk with room for only so many bytes.</summary>
+    private sealed class FullDiskStream(string path, FileMode mode, long roomBytes)
+        : FileStream(path, mode, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.Asynchronous)
+    {
+        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default) =>
+            Position + buffer.Length > roomBytes
+                ? throw new IOException("No space left on device", 28)
+                : base.WriteAsync(buffer, cancellationToken);
+    }
+}
