@@ -1,0 +1,49 @@
+using Kelrim.Engine;
+using Resource;
+
+namespace Kelrim.Shell;
+
+public partial class GameMain
+{
+    /// <summary>The content system's cached runtime-data-path preference; deleted at start so the catalog location is resolved afresh.</summary>
+    public const string ContentRuntimeDataPathKey = "ContentRuntimeDataPath";
+
+    /// <summary>The language preference; once written it wins over <see cref="languageEnum"/>.</summary>
+    public const string LanguagePreferenceKey = "languageEnum";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var engine = GameObject.Engine;
+        ApplySettings(engine.Settings);
+
+        engine.Time.TargetFrameRate = -1;
+        engine.Screen.SleepTimeout = -1;
+        PassportType = new Dictionary<LinkChannel, string>
+        {
+            [LinkChannel.NoNetwork] = "0",
+            [LinkChannel.Test] = "1",
+            [LinkChannel.GoggleSDKServer] = "5",
+        };
+        Preferences.DeleteKey(ContentRuntimeDataPathKey);
+        GameObject.DontDestroyOnLoad(GameObject);
+        resourceComponent = GameObject.Find("Resourcecomponent")?.GetComponent<ResourceComponent>();
+        engine.Screen.Orientation = ScreenOrientation.Portrait;
+        ChooseLanguage();
+    }
+
+    /// <summary>The stored language wins; without one, the field's value is taken and stored.</summary>
+    private void ChooseLanguage()
+    {
+        var stored = Preferences.GetString(LanguagePreferenceKey, string.Empty);
+        if (string.IsNullOrEmpty(stored))
+        {
+            Language.languageEnumStr = languageEnum.ToString();
+            Preferences.SetString(LanguagePreferenceKey, Language.languageEnumStr);
+        }
+        else
+        {
+            Language.languageEnumStr = stored;
+        }
+    }
+}
