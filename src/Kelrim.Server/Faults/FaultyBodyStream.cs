@@ -30,6 +30,8 @@ internal sealed class FaultyBodyStream(Stream inner, HttpContext context, long? 
         if (cutAfter is { } limit && _written >= limit && data.Length < buffer.Length)
         {
             await inner.FlushAsync(cancellationToken);
+            // Let the bytes reach the client before the reset, which would otherwise discard them unread.
+            await Task.Delay(50, CancellationToken.None);
             context.Abort();
             throw new OperationCanceledException("Fault: body cut.");
         }
