@@ -1,0 +1,191 @@
+using Kelrim.Engine;
+using Kelrim.Shell.Tests.Resource.Content;
+using Resource;
+using Scripts;
+
+namespace Kelrim.Shell.Tests.Resource;
+
+[Collection("Global state")]
+public sealed class ObjectManagerTests : ContentTestBase
+{
+    private readonly ObjectManager _manager;
+    private readonly Transform _recycleRoot;
+    private readonly List<object?> _answers = [];
+
+    public ObjectManagerTests()
+    {
+        _manager = ObjectManager.Instance;
+        _manager.ResourceComponent = AddResourceComponent();
+        AcceptRemoteCatalog();
+        _recycleRoot = new GameObject("RecyclePoolTrs").Transform;
+        _manager.Init(_recycleRoot, 500000);
+    }
+
+    private HotfixLoadData Request() => HotfixLoadData.Create(back => _answers.Add(back.asset), null);
+
+    private GameObject LoadWindow(bool bClear = true)
+    {
+        GameObject? made = null;
+        _manager.InstantiateGameObject(BuiltContent.WindowTemplate, (go, _) => made = go, null, bClear);
+        PumpUntil(() => made is not null);
+        return made!;
+    }
+
+    [Fact]
+    public void A_released_object_comes_back_for_the_next_request_of_its_address()
+    {
+        var first = LoadWindow();
+        Assert.Equal("Window(Clone)", first.Name);
+        Assert.NotNull(first.Transform.Find("Title"));
+
+        _manager.ReleaseGameObject(first);
+        Assert.False(first.ActiveSelf);
+        Assert.Same(_recycleRoot, first.Transform.Parent);
+
+        GameObject? again = null;
+        _manager.InstantiateGameObject(BuiltContent.WindowTemplate, (go, _) => again = go, null, true);
+        Assert.Same(first, again);
+        Assert.True(first.ActiveSelf);
+        Assert.Null(first.Transform.Parent);
+    }
+
+    [Fact]
+    public void Copies_of_a_cached_template_are_not_recyclable_and_are_destroyed_on_release()
+    {
+        LoadWindow();
+        GameObject? copy = null;
+        _manager.InstantiateGameObject(BuiltContent.WindowTemplate, (go, _) => copy = go, null, true);
+
+        _manager.ReleaseGameObject(copy);
+        T.Frame();
+
+        Assert.False(copy.Exists());
+    }
+
+    [Theory]
+    [InlineData(2, 3, 2)]
+    [InlineData(0, 2, 1)]
+    public void The_recycle_limit_destroys_objects_beyond_it_but_the_first_release_always_keeps(int limit, int released, int kept)
+    {
+        _manager.setPoolSize(BuiltContent.WindowTemplate, limit);
+        var objects = new List<GameObject>();
+        for (var i = 0; i < released; i++)
+        {
+            GameObject? made = null;
+            // Uncached requests are recorded as recyclable; clear the cache between them to make each one so.
+            _manager.InstantiateGameObject(BuiltContent.WindowTemplate, (go, _) => made = go, null, bClear: false);
+            PumpUntil(() => made is not null);
+            objects.Add(made!);
+            _manager.ClearCache();
+        }
+
+        foreach (var o in objects) _manager.ReleaseGameObject(o);
+        T.Frame();
+
+        Assert.Equal(kept, objects.Count(o => o.Exists()));
+        Assert.Equal(kept, _manager.RecycledOf(BuiltContent.WindowTemplate)!.Count);
+    }
+
+    [Fact]
+    public void A_second_pool_size_for_an_address_is_refused()
+    {
+        _manager.setPoolSize("a", 1);
+        _manager.setPoolSize("a", 2);
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void ClearCache_empties_the_cache_and_keeps_only_the_recycled_objects_of_entries_that_may_stay()
+    {
+        var keptObject = LoadWindow(bClear: false);
+        _manager.ReleaseGameObject(keptObject);
+
+        _manager.ClearCache();
+        T.Frame();
+
+        Assert.Null(_manager.GetObjectFromPool(BuiltContent.WindowTemplate));
+        Assert.True(keptObject.Exists());
+        Assert.Single(_manager.RecycledOf(BuiltContent.WindowTemplate)!);
+
+        var cleared = LoadWindow(bClear: true);
+        _manager.ReleaseGameObject(cleared);
+        _manager.ClearCache();
+        T.Frame();
+        Assert.False(cleared.Exists());
+        Assert.Null(_manager.RecycledOf(BuiltContent.WindowTemplate));
+    }
+
+    [Fact]
+    public void Hot_update_instantiation_answers_through_the_pooled_records()
+    {
+        var data = Request();
+        Assert.Null(_manager.InstantiateGameObject(BuiltContent.WindowTemplate, data, true));
+        PumpUntil(() => _answers.Count == 1);
+
+        var cached = _manager.InstantiateGameObject(BuiltContent.WindowTemplate, Request(), true);
+
+        Assert.IsType<GameObject>(_answers[0]);
+        Assert.Same(cached, _answers[1]);
+        Assert.Equal(1, ReferencePool.UnusedCount<HotfixLoadData>());
+        Assert.Equal(1, ReferencePool.UnusedCount<HotfixLoadBackData>());
+    }
+
+    [Fact]
+    public void Hot_update_asset_requests_during_a_load_start_one_load_and_are_answered_in_order()
+    {
+        var first = Request();
+        var second = Request();
+
+        _manager.LoadAssetOfHotfix(BuiltContent.ItemsConfig, first, true);
+        _manager.LoadAssetOfHotfix(BuiltContent.ItemsConfig, second, true);
+        Assert.True(_manager.IsLoadingForHotfix(BuiltContent.ItemsConfig));
+        PumpUntil(() => _answers.Count == 2);
+
+        Assert.IsType<TextAsset>(_answers[0]);
+        Assert.Same(_answers[0], _answers[1]);
+        Assert.False(_manager.IsLoadingForHotfix(BuiltContent.ItemsConfig));
+        Assert.Equal(1, _manager.ResourceComponent!.ResourceManager!.Loader!.AssetPool!.Count);
+    }
+
+    [Fact]
+    public void A_failed_hot_update_load_answers_nobody_and_lets_a_later_request_load_again()
+    {
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Request(), true);
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Request(), true);
+        PumpUntil(() => !_manager.IsLoadingForHotfix(BuiltContent.Missing));
+
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Request(), true);
+        Assert.True(_manager.IsLoadingForHotfix(BuiltContent.Missing));
+        PumpUntil(() => !_manager.IsLoadingForHotfix(BuiltContent.Missing));
+
+        Assert.Empty(_answers);
+        Assert.Equal(2, Errors.Count(e => e.StartsWith("ReourceLoadFail", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Typed_hot_update_loads_keep_the_earlier_entry_and_answer_the_cached_object()
+    {
+        _manager.InstantiateObject<TextAsset>(BuiltContent.ShopConfig, Request(), bClear: false);
+        PumpUntil(() => _answers.Count == 1);
+        _manager.InstantiateObject<TextAsset>(BuiltContent.ShopConfig, Request(), bClear: true);
+
+        Assert.Same(_answers[0], _answers[1]);
+        Assert.True(_manager.GetObjectFromPool(BuiltContent.ShopConfig)!.m_bClear);
+    }
+
+    [Fact]
+    public void Awaitable_instantiation_makes_unrecorded_copies_and_yields_nothing_for_a_failed_load()
+    {
+        var parent = new GameObject("parent").Transform;
+        var made = _manager.InstantiateGameObject<GameObject>(BuiltContent.WindowTemplate, parent);
+        var many = _manager.LoadAsset<TextAsset>([BuiltContent.ItemsConfig, BuiltContent.Missing, BuiltContent.ShopConfig]);
+        PumpUntil(() => made.IsCompleted && many.IsCompleted);
+
+        var obj = Outcome(made)!;
+        Assert.Same(parent, obj.Transform.Parent);
+        Assert.False(_manager.IsRecorded(obj));
+        var texts = Outcome(many);
+        Assert.Equal([true, false, true], texts.Select(t => t is not null));
+        Assert.Contains("seed", texts[0]!.Text);
+    }
+}
