@@ -279,6 +279,28 @@ public sealed class TimerComponentTests : IDisposable
     }
 
     [Fact]
+    public void FramesBeforeTheNextDueTimeReadTheClockOnce()
+    {
+        for (var i = 0; i < 1000; i++) Timers.AddTimer(60_000 + i, 0, Record("t"));
+        _f.Frame(10); // finds the first due time still ahead
+
+        _f.ClockReads = 0;
+        _f.Frame(10);
+        Assert.Equal(1, _f.ClockReads);
+
+        Timers.AddTimer(60_000, 0, null, _ => { });
+        _f.ClockReads = 0;
+        _f.Frame(10);
+        Assert.Equal(2, _f.ClockReads); // the countdown pass reads it once more
+
+        Timers.ClearTimer();
+        _f.ClockReads = 0;
+        _f.Frame(10);
+        Assert.Equal(0, _f.ClockReads);
+        Assert.Empty(_fired);
+    }
+
+    [Fact]
     public void IdsStartAtZeroAndTimerRecordsAreReused()
     {
         var first = Timers.AddTimer(10, 1, null);

@@ -19,13 +19,20 @@ public sealed class TimerFixture : IDisposable
         MonoSingleton<TimerComponent>.ResetInstance();
         Engine = new TestEngine();
         var clock = Engine.Clock;
-        TimeUtility.UseClock(() => TimeUtility.Epoch + Start * 10000 + (long)Math.Round(clock.Seconds * 1000) * 10000);
+        TimeUtility.UseClock(() =>
+        {
+            ClockReads++;
+            return TimeUtility.Epoch + Start * 10000 + (long)Math.Round(clock.Seconds * 1000) * 10000;
+        });
         Timers = new GameObject("Timers").AddComponent<TimerComponent>();
     }
 
     public TestEngine Engine { get; }
 
     public TimerComponent Timers { get; }
+
+    /// <summary>Reads of the framework clock so far.</summary>
+    public int ClockReads { get; set; }
 
     /// <summary>Milliseconds since the fixture started.</summary>
     public long Elapsed => TimeUtility.Now() - Start;
