@@ -47,9 +47,14 @@ internal static class ClientCommandLine
         HelpName = "PATH",
     };
 
+    private static readonly Option<bool> s_noServer = new("--no-server")
+    {
+        Description = "Do not start the embedded development backend; use the server addresses of the settings as given.",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -82,6 +87,7 @@ internal static class ClientCommandLine
             Settings = result.GetValue(s_set) ?? [],
             Quiet = result.GetValue(s_quiet),
             ScreenshotPath = result.GetValue(s_screenshot),
+            NoServer = result.GetValue(s_noServer),
         };
     }
 }

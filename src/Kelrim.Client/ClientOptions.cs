@@ -10,4 +10,5 @@ internal sealed record ClientOptions
     public IReadOnlyList<string> Settings { get; init; } = [];
     public bool Quiet { get; init; }
     public string? ScreenshotPath { get; init; }
+    public bool NoServer { get; init; }
 }

@@ -10,15 +10,20 @@ var settingsFile = Path.Combine(AppContext.BaseDirectory, "settings.json");
 if (File.Exists(settingsFile)) settings.LoadFile(settingsFile);
 foreach (var assignment in options.Settings) settings.Apply(assignment);
 
+var dataDir = options.DataDir ?? EngineOptions.DefaultDataPath();
+using var backend = options.NoServer ? null : EmbeddedBackend.Start(dataDir);
+backend?.PointAt(settings, options.Settings.Select(s => s[..s.IndexOf('=')]).ToHashSet());
+
 ManualClock? manualClock = options.FrameMilliseconds is null ? null : new ManualClock();
 var engine = new Engine(new EngineOptions
 {
     Clock = manualClock ?? (IClock)new SystemClock(),
-    DataPath = options.DataDir ?? EngineOptions.DefaultDataPath(),
+    DataPath = dataDir,
     Settings = settings,
     LogSinks = options.Quiet ? [] : [TextWriterLogSink.StandardOutput()],
 });
 engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
+if (backend is not null) engine.Logger.Info($"Development backend at {backend.BaseAddress}");
 
 BootScene.Load(engine);
 

@@ -1,0 +1,45 @@
+using Kelrim.Engine;
+using Kelrim.Server;
+
+namespace Kelrim.Client;
+
+/// <summary>
+/// The development backend started inside the client on a free loopback port, serving the content built
+/// beside the executable, with the client's settings pointed at it (unless they already name a server).
+/// </summary>
+internal sealed class EmbeddedBackend : IDisposable
+{
+    private readonly DevServer _server;
+
+    private EmbeddedBackend(DevServer server) => _server = server;
+
+    public Uri BaseAddress => _server.BaseAddress;
+
+    public static EmbeddedBackend Start(string dataDir)
+    {
+        var options = new DevServerOptions
+        {
+            ContentFolder = Path.Combine(AppContext.BaseDirectory, "Content"),
+            DataFolder = Path.Combine(dataDir, "server"),
+        };
+        // The engine is not running yet, so waiting here holds up nothing.
+        return new EmbeddedBackend(DevServer.StartAsync(options).GetAwaiter().GetResult());
+    }
+
+    /// <summary>Points every server address the client uses at this backend; values given on the command line stay.</summary>
+    public void PointAt(AppSettings settings, IReadOnlyCollection<string> explicitKeys)
+    {
+        void Set(string key, string value)
+        {
+            if (!explicitKeys.Contains(key)) settings[key] = value;
+        }
+
+        Set("content.remote_url", _server.ContentAddress.ToString().TrimEnd('/'));
+        Set("TEST_SERVER_LIST_URL", _server.ServerListAddress.ToString());
+        Set("RELEASE_SERVER_LIST_URL", _server.ServerListAddress.ToString());
+        Set("DEFAULT_LOG_URL", new Uri(_server.BaseAddress, "app/log?").ToString());
+        Set("DEFAULT_BI_URL", _server.BaseAddress.ToString());
+    }
+
+    public void Dispose() => _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
