@@ -1,0 +1,93 @@
+using Kelrim.Engine;
+
+namespace Kelrim.Content.Tests;
+
+public sealed class AssetDecoderTests
+{
+    private static AssetDecodeContext Context(string address, string type, byte[] bytes, Func<string, Type, object>? dependency = null, params string[] dependencies) =>
+        new(new CatalogEntry(address, address, type, [], "b", dependencies), bytes, dependency ?? ((_, _) => throw new InvalidOperationException()));
+
+    /// <summary>Bits, float or not, sample bytes, and the first samples expected.</summary>
+    public static TheoryData<int, bool, byte[], float[]> WavSamples => new()
+    {
+        { 8, false, [0, 128, 255], [-1f, 0f, 127 / 128f] },
+        { 16, false, [0x00, 0x80, 0xFF, 0x7F], [-1f, 32767 / 32768f] },
+        { 24, false, [0x00, 0x00, 0x80, 0x00, 0x00, 0x40], [-1f, 0.5f] },
+        { 32, true, [.. BitConverter.GetBytes(0.25f), .. BitConverter.GetBytes(-0.5f)], [0.25f, -0.5f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WavSamples))]
+    public void Wav_files_decode_to_float_samples(int bits, bool isFloat, byte[] data, float[] expected)
+    {
+        var clip = (AudioClip)AssetDecoders.CreateDefault().Decode(Context("Assets/s.wav", "AudioClip", TestImages.Wav(1, 22050, bits, isFloat, data)));
+
+        Assert.Equal(expected, clip.Samples);
+        Assert.Equal((1, 22050, "s"), (clip.Channels, clip.Frequency, clip.Name));
+    }
+
+    [Fact]
+    public void A_material_takes_its_shader_and_textures_from_its_dependencies()
+    {
+        var shader = ShaderSource.Parse("#pragma name Effects/Fog\n#pragma property _Density 0.25\nvoid main() {}", "fog");
+        var texture = new Texture2D(1, 1);
+        var json = """{"shader": "Assets/fog.glsl", "floats": {"_Density": 0.5}, "colors": {"_Tint": [1, 0, 0]}, "textures": {"_Noise": "Assets/noise.png"}}"""u8.ToArray();
+        object Dependency(string address, Type _) => address == "Assets/fog.glsl" ? shader : texture;
+
+        var material = (Material)AssetDecoders.CreateDefault().Decode(Context("Assets/fog.mat", "Material", json, Dependency, "Assets/fog.glsl", "Assets/noise.png"));
+
+        Assert.Equal("Effects/Fog", material.Shader.Name);
+        Assert.Equal(0.25f, material.Shader.Properties["_Density"]);
+        Assert.Equal(0.5f, material.GetFloat("_Density"));
+        Assert.Equal(new Color(1, 0, 0), material.GetColor("_Tint"));
+        Assert.Same(texture, material.GetTexture("_Noise"));
+    }
+
+    [Fact]
+    public void A_sprite_atlas_cuts_its_sprites_from_its_texture()
+    {
+        var texture = new Texture2D(8, 8);
+        var json = """{"tag": "Icons", "texture": "Assets/icons.png", "sprites": [{"name": "coin", "x": 0, "y": 4, "width": 4, "height": 4, "border": [1, 1, 1, 1]}]}"""u8.ToArray();
+
+        var atlas = (SpriteAtlas)AssetDecoders.CreateDefault().Decode(Context("Assets/icons.spriteatlas", "SpriteAtlas", json, (_, _) => texture, "Assets/icons.png"));
+
+        var coin = atlas.GetSprite("coin(Clone)")!;
+        Assert.Equal("Icons", atlas.Tag);
+        Assert.Same(texture, coin.Texture);
+        Assert.Equal(new Rect(0, 4, 4, 4), coin.Rect);
+        Assert.Equal(new System.Numerics.Vector4(1), coin.Border);
+    }
+
+    public static TheoryData<string, byte[], string> Undecodable => new()
+    {
+        { "AudioClip", "not a wav"u8.ToArray(), "not a WAV file" },
+        { "Material", "{"u8.ToArray(), "not valid JSON" },
+        { "Material", """{"shader": "Assets/elsewhere.glsl"}"""u8.ToArray(), "not among its dependencies" },
+        { "Shader", "#pragma property _X high"u8.ToArray(), "not a number" },
+        { "GameObject", "{}"u8.ToArray(), "No decoder is registered for asset type \"GameObject\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Undecodable))]
+    public void Bad_assets_fail_with_a_message_that_names_them(string type, byte[] bytes, string message)
+    {
+        var e = Record.Exception(() => AssetDecoders.CreateDefault().Decode(Context("Assets/x.y", type, bytes)));
+
+        Assert.Contains(message, e!.Message);
+    }
+
+    [Fact]
+    public void Late_registered_decoders_replace_a_declared_type()
+    {
+        var decoders = AssetDecoders.CreateDefault();
+        var scene = new TextAsset([], "scene stand-in");
+        var declaredBefore = decoders.ResultTypeOf("Scene");
+
+        decoders.Register("Scene", typeof(TextAsset), _ => scene);
+
+        Assert.Equal(typeof(object), declaredBefore);
+        Assert.Equal(typeof(GameObject), decoders.ResultTypeOf("GameObject"));
+        Assert.Equal(typeof(TextAsset), decoders.ResultTypeOf("Scene"));
+        Assert.Same(scene, decoders.Decode(Context("Assets/a.scene", "Scene", [])));
+    }
+}
