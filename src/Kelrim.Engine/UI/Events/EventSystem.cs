@@ -155,7 +155,9 @@ public sealed class EventSystem
         }
         for (var i = _hovered.Count - 1; i >= keep; i--)
             UiEvents.Execute<IPointerEnterHandler, PointerEvent>(_hovered[i], p, static (h, e) => h.OnPointerEnter(e));
-        _hovered.RemoveAll(go => hit is null || !hit.Transform.IsChildOf(go.Transform));
+        // A loop, not a predicate: a lambda capturing the hit would allocate on every frame, hovered or not.
+        for (var i = _hovered.Count - 1; i >= 0; i--)
+            if (hit is null || !hit.Transform.IsChildOf(_hovered[i].Transform)) _hovered.RemoveAt(i);
     }
 
     private void SendKeyboard()
