@@ -13,7 +13,7 @@ internal sealed class FakeHotCodeAssets : IHotCodeAssets
 
     public Action? CatalogAction { get; private set; }
 
-    public void LoadAsset<T>(string addressPath, LoadAssetCallback loadAssetCallbacks, object? userData)
+    public void LoadAsset<T>(string addressPath, LoadAssetCallback loadAssetCallbacks, object? userData) where T : class
     {
         Assert.Equal(typeof(Kelrim.Engine.TextAsset), typeof(T));
         Requested.Add(addressPath);

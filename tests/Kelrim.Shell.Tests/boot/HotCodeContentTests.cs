@@ -2,6 +2,7 @@ using Kelrim.Content;
 using Kelrim.Content.Building;
 using Kelrim.Engine;
 using Kelrim.Engine.Platform;
+using Resource;
 
 namespace Kelrim.Shell.Tests.Boot;
 
@@ -17,7 +18,7 @@ public sealed class HotCodeContentTests : IDisposable
 
     public HotCodeContentTests()
     {
-        HotCodeManager.ResetInstance();
+        ResetFramework();
         _engine = new TestEngine(Path.Combine(_root, "data"));
         var source = Path.Combine(_root, "source");
         var hotfix = Path.Combine(source, "Data", "HotFix");
@@ -49,9 +50,22 @@ public sealed class HotCodeContentTests : IDisposable
         HotCodeManager.Instance.Runtime = _runtime;
     }
 
-    public void Dispose()
+    private static void ResetFramework()
     {
         HotCodeManager.ResetInstance();
+        FrameworkEntry.OnDestroy();
+        ReferencePool.ClearAll();
+    }
+
+    /// <summary>"resource": through the scene's resource component, as the boot does; "content": the content system itself.</summary>
+    private void UseSource(string source)
+    {
+        if (source == "resource") new GameObject("Resourcecomponent").AddComponent<ResourceComponent>();
+    }
+
+    public void Dispose()
+    {
+        ResetFramework();
         _content.Dispose();
         try
         {
@@ -76,20 +90,27 @@ public sealed class HotCodeContentTests : IDisposable
 
     private void Boot() => HotCodeManager.Instance.Init(() => _events.Add("back"), reason => _events.Add("failed: " + reason));
 
-    [Fact]
-    public void VerifiedGameCodeLoadsAndTheBootGoesOnAfterTheCatalog()
+    [Theory]
+    [InlineData("resource")]
+    [InlineData("content")]
+    public void VerifiedGameCodeLoadsAndTheBootGoesOnAfterTheCatalog(string source)
     {
+        UseSource(source);
         Boot();
         FramesUntil(() => _events.Count > 0);
 
         Assert.Equal(["back"], _events);
         Assert.IsAssignableFrom<NetLoop>(HotCodeManager.Instance.Init(GameAssemblies.ProbeClass));
         Assert.Equal(4, _runtime.MetadataImages.Count);
+        Assert.IsType(source == "resource" ? typeof(ResourceComponentHotCodeAssets) : typeof(ContentHotCodeAssets), HotCodeManager.Instance.Assets);
     }
 
-    [Fact]
-    public void ATamperedAssemblyIsRefusedBeforeItIsLoaded()
+    [Theory]
+    [InlineData("resource")]
+    [InlineData("content")]
+    public void ATamperedAssemblyIsRefusedBeforeItIsLoaded(string source)
     {
+        UseSource(source);
         var bundle = Directory.EnumerateFiles(_content.RuntimePath, "script_*.bundle").Single();
         var bytes = File.ReadAllBytes(bundle);
         bytes[^10] ^= 0xFF; // same length, other bytes

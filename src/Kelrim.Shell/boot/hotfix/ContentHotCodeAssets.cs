@@ -11,7 +11,7 @@ namespace Kelrim.Shell;
 /// </summary>
 public sealed class ContentHotCodeAssets(ContentSystem content) : IHotCodeAssets
 {
-    public void LoadAsset<T>(string addressPath, LoadAssetCallback loadAssetCallbacks, object? userData)
+    public void LoadAsset<T>(string addressPath, LoadAssetCallback loadAssetCallbacks, object? userData) where T : class
     {
         var started = Stopwatch.GetTimestamp();
         var op = content.LoadAssetAsync<T>(addressPath);

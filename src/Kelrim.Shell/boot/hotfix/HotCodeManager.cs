@@ -40,7 +40,10 @@ public class HotCodeManager : Singleton<HotCodeManager>
     /// <summary>Content addresses of the data-table and game assemblies, in that order.</summary>
     public static IReadOnlyList<string> AssemblyAddresses => DLLPATH;
 
-    /// <summary>Where the files come from; the content system of the running engine unless set.</summary>
+    /// <summary>
+    /// Where the files come from. Unless set: the resource component of the scene, or, where the scene has
+    /// none, the running engine's content system itself.
+    /// </summary>
     public IHotCodeAssets? Assets { get; set; }
 
     /// <summary>The runtime the files go to; the running engine's unless set.</summary>
@@ -62,7 +65,9 @@ public class HotCodeManager : Singleton<HotCodeManager>
         _stopped = false;
         count = 0;
         var engine = Kelrim.Engine.Engine.Current;
-        Assets ??= new ContentHotCodeAssets(ContentSystem.Of(engine));
+        Assets ??= GameObject.FindObjectOfType<ResourceComponent>() is { } resource
+            ? new ResourceComponentHotCodeAssets(resource)
+            : new ContentHotCodeAssets(ContentSystem.Of(engine));
         Runtime ??= HotUpdateRuntime.Of(engine);
         var metadata = AOTMetaAssemblyNames;
         foreach (var address in metadata) Assets.LoadAsset<TextAsset>(address, callback1, null);

@@ -9,7 +9,7 @@ namespace Kelrim.Shell;
 /// </summary>
 public interface IHotCodeAssets
 {
-    void LoadAsset<T>(string addressPath, LoadAssetCallback loadAssetCallbacks, object? userData);
+    void LoadAsset<T>(string addressPath, LoadAssetCallback loadAssetCallbacks, object? userData) where T : class;
 
     /// <summary>Loads the accepted content catalog; <paramref name="action"/> runs once it has loaded.</summary>
     void LoadContentCatalogAsync(Action? action);

@@ -19,7 +19,6 @@ public static class FileTool
 
     public static void writeToCharacterFile(string fileName, string context)
     {
-        Directory.CreateDirectory(CharacterFolder);
         File.WriteAllText(Path.Combine(CharacterFolder, fileName), context);
     }
 
