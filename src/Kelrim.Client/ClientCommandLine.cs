@@ -52,9 +52,21 @@ internal static class ClientCommandLine
         Description = "Do not start the embedded development backend; use the server addresses of the settings as given.",
     };
 
+    private static readonly Option<string?> s_scene = new("--scene")
+    {
+        Description = "Start in this scene instead of the boot scene: a built-in scene's name, or UiGallery for the gallery of every control.",
+        HelpName = "NAME",
+    };
+
+    private static readonly Option<string[]> s_click = new("--click")
+    {
+        Description = "Click at window pixel X,Y (from the top-left) on frame FRAME, through the event system. Repeatable.",
+        HelpName = "X,Y@FRAME",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -67,6 +79,8 @@ internal static class ClientCommandLine
         var frameMs = result.GetValue(s_frameMs);
         if (frames is <= 0) errors.Add("--frames must be a positive number of frames.");
         if (frameMs is <= 0) errors.Add("--frame-ms must be a positive number of milliseconds.");
+        foreach (var c in result.GetValue(s_click) ?? [])
+            if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) errors.Add($"--click expects X,Y@FRAME, got \"{c}\".");
         foreach (var s in result.GetValue(s_set) ?? [])
             if (s.IndexOf('=') <= 0) errors.Add($"--set expects KEY=VALUE, got \"{s}\".");
         if (errors.Count > 0 || result.Action is not null)
@@ -88,6 +102,8 @@ internal static class ClientCommandLine
             Quiet = result.GetValue(s_quiet),
             ScreenshotPath = result.GetValue(s_screenshot),
             NoServer = result.GetValue(s_noServer),
+            Scene = result.GetValue(s_scene),
+            Clicks = result.GetValue(s_click) ?? [],
         };
     }
 }

@@ -11,4 +11,6 @@ internal sealed record ClientOptions
     public bool Quiet { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool NoServer { get; init; }
+    public string? Scene { get; init; }
+    public IReadOnlyList<string> Clicks { get; init; } = [];
 }

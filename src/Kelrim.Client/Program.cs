@@ -1,6 +1,8 @@
 using Kelrim.Client;
 using Kelrim.Engine;
 using Kelrim.Engine.Desktop;
+using Kelrim.Engine.Input;
+using Kelrim.Engine.UI;
 
 var options = ClientCommandLine.Parse(args, out var exitCode);
 if (options is null) return exitCode;
@@ -25,7 +27,16 @@ var engine = new Engine(new EngineOptions
 engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
 if (backend is not null) engine.Logger.Info($"Development backend at {backend.BaseAddress}");
 
-BootScene.Load(engine);
+if (options.Scene is null) BootScene.Load(engine);
+else if (options.Scene == "UiGallery") UiGallery.Build(engine);
+else engine.SceneLoader.Load(options.Scene);
+
+if (options.Clicks.Count > 0)
+{
+    var script = new ScriptedInput();
+    foreach (var click in options.Clicks) script.AddClick(click);
+    InputState.Of(engine).AddSource(script);
+}
 
 Action? beforeFrame = manualClock is null ? null : () => manualClock.AdvanceMilliseconds(options.FrameMilliseconds!.Value);
 if (options.Headless)
