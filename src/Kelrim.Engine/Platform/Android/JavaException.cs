@@ -1,0 +1,4 @@
+namespace Kelrim.Engine;
+
+/// <summary>A failure on the native side of the bridge, carrying the native exception's text.</summary>
+public sealed class JavaException(string message) : Exception(message);

@@ -1,0 +1,12 @@
+using Kelrim.Engine;
+
+namespace Kelrim.Shell;
+
+/// <summary>Starts every SDK component on its scene object, in component order.</summary>
+public class SDKLoader : MonoBehaviour
+{
+    public void Init()
+    {
+        foreach (var item in GameObject.GetComponents<ISDKSetItem>()) item.Init();
+    }
+}
