@@ -40,6 +40,16 @@ public static class BundleFormat
         return stream.ToArray();
     }
 
+    /// <summary>Every file of a bundle held in memory, by name. Says nothing of where the bytes came from.</summary>
+    public static Dictionary<string, byte[]> ReadFiles(byte[] bundle, string source)
+    {
+        using var stream = new MemoryStream(bundle, writable: false);
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var (name, (offset, length)) in ReadTable(stream, bundle.Length, source))
+            files[name] = bundle.AsSpan((int)offset, (int)length).ToArray();
+        return files;
+    }
+
     /// <summary>Reads the table of a bundle's bytes; offsets returned are absolute in the file.</summary>
     internal static Dictionary<string, (long Offset, long Length)> ReadTable(Stream stream, long fileLength, string source)
     {
