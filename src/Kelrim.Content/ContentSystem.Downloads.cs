@@ -16,13 +16,19 @@ public sealed partial class ContentSystem
     {
         var bundles = BundlesOf(locations);
         var op = NewOperation<bool>($"DownloadDependenciesAsync({bundles.Count} bundles)", autoReleaseHandle);
-        var missing = bundles.Where(b => !IsAvailable(b)).ToList();
-        var total = missing.Sum(b => b.Bundle.Size);
+        long total = 0;
         long downloaded = 0;
-        op.ReportDownload(() => new DownloadStatus(total, Math.Min(total, Interlocked.Read(ref downloaded)), op.IsDone));
-        op.ReportProgress(() => total == 0 ? 0f : (float)((double)Interlocked.Read(ref downloaded) / total));
+        op.ReportDownload(() =>
+        {
+            var t = Interlocked.Read(ref total);
+            return new DownloadStatus(t, Math.Min(t, Interlocked.Read(ref downloaded)), op.IsDone);
+        });
+        op.ReportProgress(() => op.GetDownloadStatus().Percent);
         RunWorkerAsync(op, async () =>
         {
+            // Checking the cache may hash files that changed on disk: never on the main thread.
+            var missing = bundles.Where(b => !IsAvailable(b)).ToList();
+            Interlocked.Exchange(ref total, missing.Sum(b => b.Bundle.Size));
             await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
             return true;
         }, ok => ok);

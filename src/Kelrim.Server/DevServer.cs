@@ -18,6 +18,7 @@ namespace Kelrim.Server;
 public sealed class DevServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private int _disposed;
 
     private DevServer(WebApplication app, DevServerOptions options, FaultSwitches faults, ServerDatabase db, Uri baseAddress)
     {
@@ -51,7 +52,7 @@ public sealed class DevServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 1 << 20);
         var faults = new FaultSwitches(options.Faults);
         var db = new ServerDatabase(Path.Combine(options.DataFolder, "kelrim-dev.db"));
-        var serverList = new ServerListDocument(options.ServerListFile);
+        var serverList = new ServerListDocument(options.ServerListFile ?? ServerListDocument.DefaultFile);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(faults);
         builder.Services.AddSingleton(db);
@@ -114,6 +115,7 @@ public sealed class DevServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         await _app.StopAsync();
         await _app.DisposeAsync();
     }

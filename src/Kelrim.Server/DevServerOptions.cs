@@ -13,7 +13,7 @@ public sealed class DevServerOptions
     /// <summary>Addresses to listen on; the default is a free loopback port.</summary>
     public IReadOnlyList<string> Urls { get; init; } = ["http://127.0.0.1:0"];
 
-    /// <summary>The server-list settings (app version, texts); the built-in ones when null.</summary>
+    /// <summary>The server-list settings (app version, texts); "serverlist.json" beside the server when null.</summary>
     public string? ServerListFile { get; init; }
 
     /// <summary>The host name the server list uses for `url` (the IPv4 literal goes into `url_ipv4`).</summary>

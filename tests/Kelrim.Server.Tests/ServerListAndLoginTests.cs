@@ -53,6 +53,34 @@ public sealed class ServerListAndLoginTests
         Assert.True(first.GetProperty("tokenExpireTime").GetInt32() > DateTimeOffset.UtcNow.ToUnixTimeSeconds());
     }
 
+    [Fact]
+    public async Task The_app_version_and_texts_come_from_the_configuration_file()
+    {
+        var file = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, """{"appVersion": "2.3.4", "loadBaseLanguage": [{"id": "9", "key": "loading", "langs": []}]}""");
+        await using var server = await DevServer.StartAsync(new DevServerOptions { ServerListFile = file, DataFolder = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N")) });
+        using var http = new HttpClient { BaseAddress = server.BaseAddress };
+
+        using var doc = JsonDocument.Parse(await http.GetStringAsync("hotfix/serverlist.json"));
+
+        Assert.Equal("2.3.4", doc.RootElement.GetProperty("appVersion").GetString());
+        Assert.Equal("loading", Assert.Single(doc.RootElement.GetProperty("loadBaseLanguage").EnumerateArray()).GetProperty("key").GetString());
+    }
+
+    [Fact]
+    public async Task Neither_tokens_nor_sdk_tickets_are_stored_in_clear()
+    {
+        await using var f = await ServerFixture.StartAsync();
+
+        var response = await f.PostFormAsync("passport/login", ("passportType", "5"), ("passportName", "ticket-7f3a9c"));
+        var token = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("token").GetString()!;
+        await f.Server.DisposeAsync();
+        var stored = string.Concat(Directory.GetFiles(Path.Combine(f.Root, "data")).Select(p => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(p))));
+
+        Assert.DoesNotContain("ticket-7f3a9c", stored);
+        Assert.DoesNotContain(token, stored);
+    }
+
     public static TheoryData<string, (string, string)[], string> BadLogins => new()
     {
         { "no fields", [], "passportType is missing" },

@@ -6,8 +6,9 @@ using Microsoft.Data.Sqlite;
 namespace Kelrim.Server;
 
 /// <summary>
-/// The server's SQLite store: passports (a stable id per passport type and name, with the hash of the
-/// last token issued; tokens themselves are never stored) and analytics rows (route, time, decoded
+/// The server's SQLite store: passports (a stable id per passport type and name; the name is stored as
+/// its SHA-256, since on the SDK channel it is the platform ticket, and of the last token issued only the
+/// hash is kept) and analytics rows (route, time, decoded
 /// fields as a JSON object in the order received). Every statement takes its values as parameters.
 /// </summary>
 public sealed class ServerDatabase
@@ -24,10 +25,10 @@ public sealed class ServerDatabase
             CREATE TABLE IF NOT EXISTS passports (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 passport_type INTEGER NOT NULL,
-                passport_name TEXT NOT NULL,
+                passport_sha256 TEXT NOT NULL,
                 token_sha256 TEXT NOT NULL,
                 token_expires INTEGER NOT NULL,
-                UNIQUE (passport_type, passport_name));
+                UNIQUE (passport_type, passport_sha256));
             CREATE TABLE IF NOT EXISTS analytics (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 received_at TEXT NOT NULL,
@@ -42,16 +43,18 @@ public sealed class ServerDatabase
         using var c = Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = """
-            INSERT INTO passports (passport_type, passport_name, token_sha256, token_expires) VALUES ($type, $name, $hash, $expires)
-            ON CONFLICT (passport_type, passport_name) DO UPDATE SET token_sha256 = excluded.token_sha256, token_expires = excluded.token_expires
+            INSERT INTO passports (passport_type, passport_sha256, token_sha256, token_expires) VALUES ($type, $name, $hash, $expires)
+            ON CONFLICT (passport_type, passport_sha256) DO UPDATE SET token_sha256 = excluded.token_sha256, token_expires = excluded.token_expires
             RETURNING id;
             """;
         cmd.Parameters.AddWithValue("$type", passportType);
-        cmd.Parameters.AddWithValue("$name", passportName);
-        cmd.Parameters.AddWithValue("$hash", Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token))));
+        cmd.Parameters.AddWithValue("$name", Sha256(passportName));
+        cmd.Parameters.AddWithValue("$hash", Sha256(token));
         cmd.Parameters.AddWithValue("$expires", expiresUnixSeconds);
         return (long)cmd.ExecuteScalar()!;
     }
+
+    private static string Sha256(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
     public int PassportCount()
     {
