@@ -23,8 +23,8 @@ public static class DesktopHost
 
         var renderer = new DesktopRenderer();
         var input = new DesktopInputSource();
-        // The window's input comes first, so scripted input (added by the client) can override it.
-        Kelrim.Engine.Input.InputState.Of(engine).AddSource(input);
+        // A device source: polled before scripted input whenever that was added, so a script overrides the window.
+        Kelrim.Engine.Input.InputState.Of(engine).AddDeviceSource(input);
         engine.AddSystem(FrameStage.Render, renderer);
         try
         {

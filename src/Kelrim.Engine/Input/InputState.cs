@@ -10,6 +10,7 @@ namespace Kelrim.Engine.Input;
 public sealed class InputState : IFrameSystem
 {
     private readonly List<IInputSource> _sources = [];
+    private int _deviceSources;
     private readonly InputFrame _frame = new();
     private readonly bool[] _keysBefore;
     private readonly bool[] _buttonsBefore = new bool[3];
@@ -42,9 +43,22 @@ public sealed class InputState : IFrameSystem
 
     public bool AnyKey { get; private set; }
 
+    /// <summary>Adds a source polled after every source added before it, so it may override them.</summary>
     public void AddSource(IInputSource source) => _sources.Add(source);
 
-    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+    /// <summary>
+    /// Adds the real devices' source (the window's keyboard and mouse). Device sources are polled before every
+    /// other source whenever they were added, so synthetic input always has the last word over the hardware.
+    /// </summary>
+    public void AddDeviceSource(IInputSource source) => _sources.Insert(_deviceSources++, source);
+
+    public void RemoveSource(IInputSource source)
+    {
+        var i = _sources.IndexOf(source);
+        if (i < 0) return;
+        _sources.RemoveAt(i);
+        if (i < _deviceSources) _deviceSources--;
+    }
 
     public bool GetKey(Key key) => _frame.Keys[(int)key];
 

@@ -62,4 +62,55 @@ public sealed class ScriptedInputTests
         Assert.Throws<ArgumentException>(() => input.GetAxis("Horizontal"));
         Assert.Throws<ArgumentException>(() => input.GetKey("no such key"));
     }
+
+    /// <summary>Stands in for the window: writes its own pointer and an unpressed button every frame.</summary>
+    private sealed class IdleMouse : IInputSource
+    {
+        public void Poll(InputFrame frame)
+        {
+            frame.MousePosition = Vector2.Zero;
+            frame.SetButton(0, false);
+        }
+    }
+
+    private static string Button(InputState input) =>
+        input.GetMouseButtonDown(0) ? "down" : input.GetMouseButtonUp(0) ? "up" : input.GetMouseButton(0) ? "held" : "-";
+
+    [Fact]
+    public void A_window_source_added_after_the_script_does_not_take_over_a_scripted_gesture()
+    {
+        var t = new TestEngine();
+        t.Engine.Screen.Height = 960;
+        var script = new ScriptedInput();
+        script.Drag(new Vector2(100, 100), new Vector2(100, 400), startFrame: 2, frames: 3);
+        var input = InputState.Of(t.Engine);
+        input.AddSource(script);
+        input.AddDeviceSource(new IdleMouse());
+        var seen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            t.Frame();
+            seen.Add($"{Button(input)}@{input.MousePosition.Y}");
+        }
+        Assert.Equal(["-@0", "down@860", "held@760", "held@660", "held@560", "up@560"], seen);
+    }
+
+    [Fact]
+    public void Clicks_on_back_to_back_frames_are_each_pressed_and_released()
+    {
+        // The second press falls on the first one's release frame; it waits a frame instead of cancelling both.
+        var t = new TestEngine();
+        var script = new ScriptedInput();
+        script.AddClick("10,10@2");
+        script.AddClick("50,50@3");
+        var input = InputState.Of(t.Engine);
+        input.AddSource(script);
+        var seen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            t.Frame();
+            seen.Add($"{Button(input)}@{input.MousePosition.X}");
+        }
+        Assert.Equal(["-@0", "down@10", "up@10", "down@50", "up@50", "-@50"], seen);
+    }
 }

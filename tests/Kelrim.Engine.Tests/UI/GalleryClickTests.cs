@@ -1,0 +1,40 @@
+using Kelrim.Engine.Input;
+using Kelrim.Engine.UI;
+
+namespace Kelrim.Engine.Tests.UI;
+
+public sealed class GalleryClickTests
+{
+    [Fact]
+    public void Clicks_at_window_positions_press_the_gallery_button_and_the_second_toggle()
+    {
+        // The client's own command line: a 540 × 960 window, clicks on frames 5 and 6, a window source present.
+        var t = new TestEngine();
+        var engine = t.Engine;
+        engine.Screen.Width = 540;
+        engine.Screen.Height = 960;
+        UiRuntime.Of(engine).DefaultFont = UiFixture.ShippedFont();
+        UiGallery.Build(engine);
+        var script = new ScriptedInput();
+        script.AddClick("145,200@5");
+        script.AddClick("300,265@6");
+        var input = InputState.Of(engine);
+        input.AddSource(script);
+        input.AddDeviceSource(new IdleWindow());
+
+        t.Frames(12);
+
+        Assert.Equal("Clicks: 1", GameObject.Find("UiGallery/Buttons/Clicks")!.GetComponent<Text>()!.Content);
+        Assert.True(GameObject.Find("UiGallery/Toggles/Toggle B")!.GetComponent<Toggle>()!.IsOn);
+        Assert.False(GameObject.Find("UiGallery/Toggles/Toggle A")!.GetComponent<Toggle>()!.IsOn);
+    }
+
+    private sealed class IdleWindow : IInputSource
+    {
+        public void Poll(InputFrame frame)
+        {
+            frame.MousePosition = new System.Numerics.Vector2(-1, -1);
+            frame.SetButton(0, false);
+        }
+    }
+}
