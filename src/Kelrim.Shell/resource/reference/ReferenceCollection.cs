@@ -20,14 +20,7 @@ public sealed class ReferenceCollection
     /// The oldest free object, else a new T. An object of another class filed under the same name (two
     /// loads of one hot-update assembly) is dropped and a new T made, rather than answering nothing.
     /// </summary>
-    public T GetReference<T>() where T : class, IReference, new()
-    {
-        lock (m_References)
-        {
-            if (m_References.Count > 0 && m_References.Dequeue() is T reference) return reference;
-        }
-        return new T();
-    }
+    public T GetReference<T>() where T : class, IReference, new() => TryTake() as T ?? new T();
 
     /// <summary>The oldest free object, else a new <paramref name="referenceType"/>, which must be an <see cref="IReference"/>.</summary>
     public IReference GetReference(Type referenceType)
@@ -39,7 +32,18 @@ public sealed class ReferenceCollection
         return (IReference)Activator.CreateInstance(referenceType)!;
     }
 
-    public void Release<T>(T reference) where T : class, IReference
+    public void Release<T>(T reference) where T : class, IReference => Put(reference);
+
+    // The type-free halves of take and give-back keep generic code (and its per-type lookups) off the locked path.
+    internal IReference? TryTake()
+    {
+        lock (m_References)
+        {
+            return m_References.Count > 0 ? m_References.Dequeue() : null;
+        }
+    }
+
+    internal void Put(IReference reference)
     {
         // Clear runs outside the lock: it is the object's own code and may be slow.
         reference.Clear();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Resource;
 
 /// <summary>
@@ -20,7 +22,7 @@ public static class ReferencePool
         get { lock (s_ReferenceCollections) return s_ReferenceCollections.Count; }
     }
 
-    public static T GetReference<T>() where T : class, IReference, new() => CollectionOf<T>().GetReference<T>();
+    public static T GetReference<T>() where T : class, IReference, new() => CollectionOf<T>().TryTake() as T ?? new T();
 
     public static IReference GetReference(Type referenceType)
     {
@@ -36,7 +38,7 @@ public static class ReferencePool
             ReferenceCollection.LogEmptyRelease();
             return;
         }
-        CollectionOf<T>().Release(reference);
+        CollectionOf<T>().Put(reference);
     }
 
     /// <summary>Clears <paramref name="reference"/> and files it under its own class's name.</summary>
@@ -47,7 +49,7 @@ public static class ReferencePool
             ReferenceCollection.LogEmptyRelease();
             return;
         }
-        GetReferenceCollection(reference.GetType().FullName!).Release(reference);
+        GetReferenceCollection(reference.GetType().FullName!).Put(reference);
     }
 
     public static void Add<T>(int count) where T : class, IReference, new() => CollectionOf<T>().Add<T>(count);
@@ -91,6 +93,7 @@ public static class ReferencePool
     // The hot path takes and gives back the same few types all the time; remembering T's collection
     // spares the map lock and the name hash on every call. The map stays the authority: the shortcut is
     // filled from it, under its lock, and dropped when ClearAll moves the generation on.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ReferenceCollection CollectionOf<T>() where T : class, IReference
     {
         var cached = Volatile.Read(ref Shortcut<T>.Entry);
