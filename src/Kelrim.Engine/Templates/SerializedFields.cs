@@ -7,8 +7,8 @@ namespace Kelrim.Engine;
 /// The saved fields of a type: public instance fields and non-public ones marked
 /// <see cref="SerializeFieldAttribute"/>, minus any marked <see cref="NonSerializedAttribute"/>, read-only
 /// ones and those of a type that is not saved (<see cref="SerializedShape.Unsupported"/>). Fields of the
-/// engine's own base classes are not among them. A field is named as declared; the backing field of an
-/// auto-property marked <c>[field: SerializeField]</c> is named after the property.
+/// engine's own base classes are not among them. A field is named as declared, or as its attribute says;
+/// the backing field of an auto-property marked <c>[field: SerializeField]</c> is named after the property.
 /// </summary>
 internal sealed class SerializedFields
 {
@@ -55,6 +55,7 @@ internal sealed class SerializedFields
 
     private static string SavedName(FieldInfo f)
     {
+        if (f.GetCustomAttribute<SerializeFieldAttribute>()?.Name is { } alias) return alias;
         var n = f.Name;
         return n.StartsWith('<') && n.EndsWith(">k__BackingField", StringComparison.Ordinal) ? n[1..n.IndexOf('>')] : n;
     }

@@ -14,17 +14,17 @@ public sealed class Canvas : MonoBehaviour
     private bool _elementsDirty = true;
     private UiRuntime? _runtime;
 
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    [field: SerializeField] public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    [field: SerializeField] public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
     /// <summary>0 follows the width, 1 the height.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    [field: SerializeField] public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Canvases draw in ascending order; higher ones are hit first.</summary>
-    public int SortingOrder { get; set; }
+    [field: SerializeField] public int SortingOrder { get; set; }
 
-    public float PlaneDistance { get; set; } = 100f;
+    [field: SerializeField] public float PlaneDistance { get; set; } = 100f;
 
     /// <summary>Screen pixels per reference unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;

@@ -7,10 +7,10 @@ namespace Kelrim.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private float _alpha = 1f;
-    private bool _interactable = true;
-    private bool _blocksRaycasts = true;
-    private bool _ignoreParentGroups;
+    [SerializeField("Alpha")] private float _alpha = 1f;
+    [SerializeField("Interactable")] private bool _interactable = true;
+    [SerializeField("BlocksRaycasts")] private bool _blocksRaycasts = true;
+    [SerializeField("IgnoreParentGroups")] private bool _ignoreParentGroups;
 
     public float Alpha { get => _alpha; set => Set(ref _alpha, Math.Clamp(value, 0f, 1f)); }
     public bool Interactable { get => _interactable; set => Set(ref _interactable, value); }

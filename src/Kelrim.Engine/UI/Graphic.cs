@@ -7,9 +7,9 @@ namespace Kelrim.Engine.UI;
 /// </summary>
 public abstract class Graphic : MonoBehaviour, RectTransform.IChangeListener
 {
-    private Color _color = Color.White;
+    [SerializeField("Color")] private Color _color = Color.White;
     private Color _tint = Color.White;
-    private bool _raycastTarget = true;
+    [SerializeField("RaycastTarget")] private bool _raycastTarget = true;
     private Canvas? _canvas;
     private bool _canvasKnown;
     private UiRuntime? _runtime;

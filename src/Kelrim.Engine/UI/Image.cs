@@ -26,14 +26,14 @@ public enum FillMethod
 /// <summary>A sprite (or a plain colour without one) in the rectangle: simple, sliced or filled; optionally keeping the sprite's aspect.</summary>
 public sealed class Image : Graphic, ILayoutElement
 {
-    private Sprite? _sprite;
+    [SerializeField("Sprite")] private Sprite? _sprite;
     private Sprite? _overrideSprite;
-    private ImageType _type;
-    private FillMethod _fillMethod;
-    private float _fillAmount = 1f;
-    private bool _fillClockwise = true;
-    private int _fillOrigin;
-    private bool _preserveAspect;
+    [SerializeField("Type")] private ImageType _type;
+    [SerializeField("FillMethod")] private FillMethod _fillMethod;
+    [SerializeField("FillAmount")] private float _fillAmount = 1f;
+    [SerializeField("FillClockwise")] private bool _fillClockwise = true;
+    [SerializeField("FillOrigin")] private int _fillOrigin;
+    [SerializeField("PreserveAspect")] private bool _preserveAspect;
 
     public Sprite? Sprite { get => _sprite; set => Set(ref _sprite, value); }
 

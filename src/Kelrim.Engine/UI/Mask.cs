@@ -3,7 +3,7 @@ namespace Kelrim.Engine.UI;
 /// <summary>Clips everything below it to its rectangle (scroll views use one on their viewport).</summary>
 public sealed class Mask : Behaviour
 {
-    private bool _showMaskGraphic = true;
+    [SerializeField("ShowMaskGraphic")] private bool _showMaskGraphic = true;
 
     /// <summary>Draw this object's own graphic, or use it only as the clip shape.</summary>
     public bool ShowMaskGraphic

@@ -3,7 +3,7 @@ namespace Kelrim.Engine.UI;
 /// <summary>A texture (or the part of it in <see cref="UvRect"/>) stretched over the rectangle.</summary>
 public sealed class RawImage : Graphic
 {
-    private Texture2D? _texture;
+    [SerializeField("Texture")] private Texture2D? _texture;
     private Rect _uvRect = new(0, 0, 1, 1);
 
     public Texture2D? Texture { get => _texture; set => Set(ref _texture, value); }

@@ -11,17 +11,17 @@ namespace Kelrim.Engine.UI;
 /// </summary>
 public sealed class InputField : Selectable, IKeyboardHandler, IPointerClickHandler
 {
-    private string _text = string.Empty;
+    [SerializeField("Text")] private string _text = string.Empty;
     private int _caret;
 
     /// <summary>Shows the text; the field writes it.</summary>
-    public Text? TextComponent { get; set; }
+    [field: SerializeField] public Text? TextComponent { get; set; }
 
     /// <summary>Shown while the text is empty.</summary>
-    public Graphic? Placeholder { get; set; }
+    [field: SerializeField] public Graphic? Placeholder { get; set; }
 
     /// <summary>0 for no limit; counted in text elements (what a reader counts as characters).</summary>
-    public int CharacterLimit { get; set; }
+    [field: SerializeField] public int CharacterLimit { get; set; }
 
     public bool IsFocused { get; private set; }
 

@@ -30,20 +30,20 @@ public sealed class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler,
     private Rect _viewBounds;
     private Rect _contentBounds;
 
-    public RectTransform? Content { get; set; }
+    [field: SerializeField] public RectTransform? Content { get; set; }
 
     /// <summary>The visible area; this object's own rectangle when not set.</summary>
-    public RectTransform? Viewport { get; set; }
+    [field: SerializeField] public RectTransform? Viewport { get; set; }
 
-    public bool Horizontal { get; set; } = true;
-    public bool Vertical { get; set; } = true;
-    public MovementType MovementType { get; set; } = MovementType.Elastic;
-    public float Elasticity { get; set; } = 0.1f;
-    public bool Inertia { get; set; } = true;
-    public float DecelerationRate { get; set; } = 0.135f;
+    [field: SerializeField] public bool Horizontal { get; set; } = true;
+    [field: SerializeField] public bool Vertical { get; set; } = true;
+    [field: SerializeField] public MovementType MovementType { get; set; } = MovementType.Elastic;
+    [field: SerializeField] public float Elasticity { get; set; } = 0.1f;
+    [field: SerializeField] public bool Inertia { get; set; } = true;
+    [field: SerializeField] public float DecelerationRate { get; set; } = 0.135f;
 
     /// <summary>Reference units per wheel step.</summary>
-    public float ScrollSensitivity { get; set; } = 40f;
+    [field: SerializeField] public float ScrollSensitivity { get; set; } = 40f;
 
     /// <summary>Reference units per second.</summary>
     public Vector2 Velocity { get; set; }

@@ -24,7 +24,7 @@ public enum Transition
 public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler,
     IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
-    private bool _interactable = true;
+    [SerializeField("Interactable")] private bool _interactable = true;
     private bool _hovered;
     private bool _pressed;
     private bool _selected;
@@ -40,20 +40,20 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
         }
     }
 
-    public Graphic? TargetGraphic { get; set; }
+    [field: SerializeField] public Graphic? TargetGraphic { get; set; }
 
-    public Transition Transition { get; set; } = Transition.ColorTint;
+    [field: SerializeField] public Transition Transition { get; set; } = Transition.ColorTint;
 
-    public Color NormalColor { get; set; } = Color.White;
-    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
-    public Color SelectedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
-    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    [field: SerializeField] public Color NormalColor { get; set; } = Color.White;
+    [field: SerializeField] public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    [field: SerializeField] public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    [field: SerializeField] public Color SelectedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    [field: SerializeField] public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    public Sprite? HighlightedSprite { get; set; }
-    public Sprite? PressedSprite { get; set; }
-    public Sprite? SelectedSprite { get; set; }
-    public Sprite? DisabledSprite { get; set; }
+    [field: SerializeField] public Sprite? HighlightedSprite { get; set; }
+    [field: SerializeField] public Sprite? PressedSprite { get; set; }
+    [field: SerializeField] public Sprite? SelectedSprite { get; set; }
+    [field: SerializeField] public Sprite? DisabledSprite { get; set; }
 
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled

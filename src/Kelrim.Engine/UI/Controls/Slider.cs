@@ -15,14 +15,14 @@ public enum SliderDirection
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
-    private float _min;
-    private float _max = 1f;
-    private bool _wholeNumbers;
-    private float _value;
+    [SerializeField("MinValue")] private float _min;
+    [SerializeField("MaxValue")] private float _max = 1f;
+    [SerializeField("WholeNumbers")] private bool _wholeNumbers;
+    [SerializeField("Value")] private float _value;
 
-    public RectTransform? FillRect { get; set; }
-    public RectTransform? HandleRect { get; set; }
-    public SliderDirection Direction { get; set; }
+    [field: SerializeField] public RectTransform? FillRect { get; set; }
+    [field: SerializeField] public RectTransform? HandleRect { get; set; }
+    [field: SerializeField] public SliderDirection Direction { get; set; }
 
     public UiEvent<float> OnValueChanged { get; } = new();
 

@@ -6,11 +6,11 @@ namespace Kelrim.Engine.UI;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    private bool _isOn;
-    private ToggleGroup? _group;
+    [SerializeField("IsOn")] private bool _isOn;
+    [SerializeField("Group")] private ToggleGroup? _group;
 
     /// <summary>The check mark.</summary>
-    public Graphic? Graphic { get; set; }
+    [field: SerializeField] public Graphic? Graphic { get; set; }
 
     public UiEvent<bool> OnValueChanged { get; } = new();
 

@@ -6,7 +6,7 @@ public sealed class ToggleGroup : MonoBehaviour
     private readonly List<Toggle> _toggles = [];
 
     /// <summary>Whether the toggle that is on may be switched off, leaving none on.</summary>
-    public bool AllowSwitchOff { get; set; }
+    [field: SerializeField] public bool AllowSwitchOff { get; set; }
 
     public IReadOnlyList<Toggle> Toggles => _toggles;
 

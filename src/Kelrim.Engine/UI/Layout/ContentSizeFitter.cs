@@ -9,8 +9,8 @@ public enum FitMode
 /// <summary>Sizes its own rectangle to its preferred size (of its layout group or graphic), keeping the pivot in place.</summary>
 public sealed class ContentSizeFitter : LayoutController
 {
-    private FitMode _horizontal;
-    private FitMode _vertical;
+    [SerializeField("HorizontalFit")] private FitMode _horizontal;
+    [SerializeField("VerticalFit")] private FitMode _vertical;
 
     public FitMode HorizontalFit { get => _horizontal; set => Set(ref _horizontal, value); }
     public FitMode VerticalFit { get => _vertical; set => Set(ref _vertical, value); }

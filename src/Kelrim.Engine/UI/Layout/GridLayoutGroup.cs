@@ -14,9 +14,9 @@ public enum GridConstraint
 public sealed class GridLayoutGroup : LayoutGroup
 {
     private Vector2 _cellSize = new(100, 100);
-    private Vector2 _spacing;
-    private GridConstraint _constraint;
-    private int _constraintCount = 2;
+    [SerializeField("Spacing")] private Vector2 _spacing;
+    [SerializeField("Constraint")] private GridConstraint _constraint;
+    [SerializeField("ConstraintCount")] private int _constraintCount = 2;
 
     public Vector2 CellSize { get => _cellSize; set => Set(ref _cellSize, value); }
     public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }

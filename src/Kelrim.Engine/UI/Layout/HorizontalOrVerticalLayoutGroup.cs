@@ -7,11 +7,11 @@ namespace Kelrim.Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    private float _spacing;
-    private bool _controlWidth;
-    private bool _controlHeight;
-    private bool _expandWidth = true;
-    private bool _expandHeight = true;
+    [SerializeField("Spacing")] private float _spacing;
+    [SerializeField("ChildControlWidth")] private bool _controlWidth;
+    [SerializeField("ChildControlHeight")] private bool _controlHeight;
+    [SerializeField("ChildForceExpandWidth")] private bool _expandWidth = true;
+    [SerializeField("ChildForceExpandHeight")] private bool _expandHeight = true;
 
     public float Spacing { get => _spacing; set => Set(ref _spacing, value); }
     public bool ChildControlWidth { get => _controlWidth; set => Set(ref _controlWidth, value); }

@@ -3,9 +3,9 @@ namespace Kelrim.Engine.UI;
 /// <summary>Overrides the preferred size a layout group sees for this object, or takes it out of the layout.</summary>
 public sealed class LayoutElement : Behaviour, ILayoutElement
 {
-    private float _preferredWidth = -1f;
-    private float _preferredHeight = -1f;
-    private bool _ignoreLayout;
+    [SerializeField("PreferredWidth")] private float _preferredWidth = -1f;
+    [SerializeField("PreferredHeight")] private float _preferredHeight = -1f;
+    [SerializeField("IgnoreLayout")] private bool _ignoreLayout;
 
     public float PreferredWidth { get => _preferredWidth; set => Set(ref _preferredWidth, value); }
     public float PreferredHeight { get => _preferredHeight; set => Set(ref _preferredHeight, value); }

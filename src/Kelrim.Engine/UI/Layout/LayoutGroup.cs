@@ -5,8 +5,8 @@ namespace Kelrim.Engine.UI;
 /// <summary>Places its active children inside its rectangle less the padding, aligned by <see cref="ChildAlignment"/>.</summary>
 public abstract class LayoutGroup : LayoutController, ILayoutElement
 {
-    private RectOffset _padding;
-    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    [SerializeField("Padding")] private RectOffset _padding;
+    [SerializeField("ChildAlignment")] private TextAnchor _childAlignment = TextAnchor.UpperLeft;
     private readonly List<RectTransform> _children = [];
 
     public RectOffset Padding { get => _padding; set => Set(ref _padding, value); }

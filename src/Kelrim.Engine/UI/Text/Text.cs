@@ -14,13 +14,13 @@ public sealed class Text : Graphic, ILayoutElement
 {
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();
-    private string _text = string.Empty;
+    [SerializeField("Content")] private string _text = string.Empty;
     private Font? _font;
-    private int _fontSize = 40;
-    private float _lineSpacing = 1f;
-    private TextAnchor _alignment = TextAnchor.UpperLeft;
-    private HorizontalWrapMode _wrap = HorizontalWrapMode.Wrap;
-    private bool _richText = true;
+    [SerializeField("FontSize")] private int _fontSize = 40;
+    [SerializeField("LineSpacing")] private float _lineSpacing = 1f;
+    [SerializeField("Alignment")] private TextAnchor _alignment = TextAnchor.UpperLeft;
+    [SerializeField("HorizontalOverflow")] private HorizontalWrapMode _wrap = HorizontalWrapMode.Wrap;
+    [SerializeField("SupportRichText")] private bool _richText = true;
     private bool _layoutValid;
     private bool _preferredValid;
     private float _preferredWidth;
