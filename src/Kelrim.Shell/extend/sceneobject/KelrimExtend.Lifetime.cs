@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelrim.Engine;
+using Log = Kelrim.Engine.Log;
 
 namespace Scripts;
 

@@ -1,4 +1,5 @@
 using Kelrim.Engine;
+using Log = Kelrim.Engine.Log;
 
 namespace Scripts;
 

@@ -78,7 +78,9 @@ public sealed partial class ResourceComponent : MonoBehaviour
         m_dowload = dowload;
         m_LastDownload = 0;
         isUpadeting = true;
-        m_DownloadTotalbytes = dowload.GetDownloadStatus().TotalBytes;
+        // A download may not know its total yet when it starts; the size query that started it does.
+        var total = dowload.GetDownloadStatus().TotalBytes;
+        m_DownloadTotalbytes = total > 0 ? total : updateSize;
         m_DownloadTotalSize = m_DownloadTotalbytes * BytesToMegabytes;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "加载中  {0}  {1}", updateSize, dowload.PercentComplete));
     }
