@@ -89,13 +89,22 @@ public sealed partial class ContentSystem
     private async Task<(byte[] Catalog, byte[] Signature, string Url)> FetchRemoteCatalogAsync()
     {
         var url = CatalogLocator.CombineUrl(Settings.RemoteUrl, ContentPaths.CatalogFileName);
-        using var response = await _http.GetAsync(url).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode) throw new HttpRequestException($"Catalog {url}: HTTP {(int)response.StatusCode}.");
-        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-        using var sigResponse = await _http.GetAsync(url + CatalogSignature.FileSuffix).ConfigureAwait(false);
-        // A missing signature is a refusal of the catalog, not a network error.
-        var signature = sigResponse.IsSuccessStatusCode ? await sigResponse.Content.ReadAsByteArrayAsync().ConfigureAwait(false) : [];
-        return (bytes, signature, url);
+        // The shared client has no time-out (bundles may take long); a catalog must not hang the boot.
+        using var timeout = new CancellationTokenSource(Settings.StallTimeout);
+        try
+        {
+            using var response = await _http.GetAsync(url, timeout.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) throw new HttpRequestException($"Catalog {url}: HTTP {(int)response.StatusCode}.");
+            var bytes = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+            using var sigResponse = await _http.GetAsync(url + CatalogSignature.FileSuffix, timeout.Token).ConfigureAwait(false);
+            // A missing signature is a refusal of the catalog, not a network error.
+            var signature = sigResponse.IsSuccessStatusCode ? await sigResponse.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false) : [];
+            return (bytes, signature, url);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            throw new TimeoutException($"Catalog {url}: no answer within {Settings.StallTimeout.TotalSeconds:0} s.");
+        }
     }
 
     private ContentCatalog ReadVerified(string path, long? newest)

@@ -57,6 +57,43 @@ public sealed class BundleDownloadTests
         Assert.Equal(File.ReadAllBytes(w.ServedPath("big0")), File.ReadAllBytes(w.Content.Cache.PathOf(w.Bundle("big0"))));
     }
 
+    /// <summary>A fault on the first bundle request, and whether the download gets over it by itself.</summary>
+    public static TheoryData<string, bool> FirstRequestFaults => new()
+    {
+        { "route=/content/big0_;count=1;status=503", true },
+        { "route=/content/big0_;count=1;drop", true },
+        { "route=/content/big0_;count=5;status=503", false },
+        { "route=/content/big0_;count=1;status=404", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstRequestFaults))]
+    public async Task Passing_server_faults_are_retried_and_lasting_ones_fail_naming_the_bundle(string fault, bool succeeds)
+    {
+        await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(20_000));
+        var locations = w.Boot("big");
+        w.Server.Faults.Set([FaultRule.Parse(fault)]);
+
+        var download = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+
+        Assert.Equal(succeeds, download.Status == OperationStatus.Succeeded);
+        if (!succeeds) Assert.Contains("Bundle big0", download.OperationException!.Message);
+        Assert.Equal(succeeds ? 2 : 0, w.CacheFiles().Length);
+    }
+
+    [Fact]
+    public async Task A_catalog_check_against_an_unresponsive_server_times_out()
+    {
+        await using var w = await ContentWorld.CreateAsync();
+        w.StartClient(s => new ContentSettings { RemoteUrl = s.RemoteUrl, Trust = s.Trust, StallTimeout = TimeSpan.FromMilliseconds(300) });
+        w.Server.Faults.Set([new FaultRule { Route = "/content/catalog", DelayMilliseconds = 5000 }]);
+
+        var check = w.RunUntilDone(w.Content.CheckForCatalogUpdates(false));
+
+        Assert.IsType<TimeoutException>(check.OperationException);
+        Assert.Contains("catalog.json", check.OperationException!.Message);
+    }
+
     public static TheoryData<string> BadBodies => new() { "corrupted byte", "more bytes than declared", "fewer bytes than declared" };
 
     [Theory]

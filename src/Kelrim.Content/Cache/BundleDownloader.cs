@@ -38,6 +38,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
             }
             catch (BundleDownloadException)
             {
+                DropEmptyPartial(bundle);
                 Report(0);
                 throw;
             }
@@ -53,7 +54,15 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
                 last = e;
             }
         }
+        // Bytes already received stay for the next download to resume from; an empty file is no help.
+        DropEmptyPartial(bundle);
         throw new BundleDownloadException(bundle, $"the download failed after {settings.DownloadAttempts} attempts: {last?.Message}", last);
+    }
+
+    private void DropEmptyPartial(BundleInfo bundle)
+    {
+        var partial = new FileInfo(cache.PartialPathOf(bundle));
+        if (partial.Exists && partial.Length == 0) cache.DiscardPartial(bundle);
     }
 
     /// <summary>One request. <paramref name="report"/> takes the bytes of this bundle held so far.</summary>
