@@ -10,6 +10,9 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
 {
     private static readonly Raylib_cs.Color Background = new(38, 44, 52, 255);
     private readonly UiPainter _ui = new();
+    private readonly GuiPainter _gui;
+
+    public DesktopRenderer() => _gui = new GuiPainter(_ui.Textures, _ui.Text);
 
     /// <summary>When set, the next frame drawn is also written to this PNG file.</summary>
     public string? CapturePath { get; set; }
@@ -23,7 +26,11 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
         _ui.Paint(engine);
+        // A pass of its own even when this frame was drawn already (the closing screenshot draws it again).
+        var gui = Kelrim.Engine.Gui.GuiContext.Of(engine);
+        gui.BeginPass();
         engine.RunGuiPass();
+        _gui.Paint(gui, engine);
         if (CapturePath is { } path)
         {
             ScreenCapture.WritePng(path);

@@ -17,8 +17,15 @@ internal sealed class UiPainter : IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly GlyphAtlases _glyphs = new();
+    private readonly TextPainter _text;
     private int _screenHeight;
     private EngineRect? _scissor;
+
+    public UiPainter() => _text = new TextPainter(_glyphs);
+
+    internal TextureCache Textures => _textures;
+
+    internal TextPainter Text => _text;
 
     public void Paint(Engine engine)
     {
@@ -187,30 +194,10 @@ internal sealed class UiPainter : IDisposable
 
     private void DrawText(Text text, EngineRect rect, EngineColor color, float scale, bool effect)
     {
-        var layout = text.GetLayout();
-        var font = text.EffectiveFont;
-        if (font.Faces.Count == 0) return;
-        var em = text.FontSize * scale;
-        var glyphs = layout.Glyphs;
-        for (var i = 0; i < glyphs.Count; i++)
-        {
-            var g = glyphs[i];
-            if (g.CodePoint is ' ' or '\n') continue;
-            var face = font.Faces[Math.Max(g.Face, 0)];
-            _glyphs.Require(face, GlyphAtlases.BucketFor(RaylibSize(face, em)), g.CodePoint);
-        }
-        var top = _screenHeight - rect.YMax;
-        for (var i = 0; i < glyphs.Count; i++)
-        {
-            var g = glyphs[i];
-            if (g.CodePoint is ' ' or '\n') continue;
-            var face = font.Faces[Math.Max(g.Face, 0)];
-            var size = RaylibSize(face, em);
-            var atlas = _glyphs.Get(face, GlyphAtlases.BucketFor(size));
-            var glyphColor = effect ? color : g.Color with { A = g.Color.A * color.A / MathF.Max(text.Color.A, 1e-6f) };
-            var position = new Vector2(rect.X + g.X * scale, top + g.Baseline * scale - em * face.Ascender / face.UnitsPerEm);
-            Raylib.DrawTextCodepoint(atlas, g.CodePoint, position, size, ToNative(effect ? color : glyphColor * text.Tint));
-        }
+        var top = new Vector2(rect.X, _screenHeight - rect.YMax);
+        // The graphic's colour is already in each glyph's mark-up colour; only the fading and the tint remain.
+        var tint = text.Tint.WithAlpha(text.Tint.A * color.A / MathF.Max(text.Color.A, 1e-6f));
+        _text.Draw(text.GetLayout(), text.EffectiveFont, text.FontSize * scale, scale, top, tint, effect ? color : null);
     }
 
     private void DrawCaret(Text text, EngineRect rect, float scale, float time)
@@ -244,8 +231,6 @@ internal sealed class UiPainter : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(wx, wy - height * 0.85f, MathF.Max(2f, scale * 3f), height), ToNative(text.Color));
     }
 
-    private static float RaylibSize(FontFace face, float em) => em * (face.Ascender - face.Descender) / face.UnitsPerEm;
-
     private void DrawTexture(Kelrim.Engine.Texture2D texture, EngineRect source, EngineRect dest, EngineColor color)
     {
         var native = _textures.Get(texture);
@@ -268,9 +253,7 @@ internal sealed class UiPainter : IDisposable
 
     private Rectangle ToWindow(EngineRect r) => new(r.X, _screenHeight - r.YMax, r.Width, r.Height);
 
-    private static Raylib_cs.Color ToNative(EngineColor c) =>
-        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
-            (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+    private static Raylib_cs.Color ToNative(EngineColor c) => TextPainter.Native(c);
 
     public void Dispose()
     {
