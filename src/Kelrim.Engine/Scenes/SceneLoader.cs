@@ -20,7 +20,10 @@ public sealed class SceneLoader : IFrameSystem
     private sealed class Pending(SceneOperation operation, ObjectTemplate? template, LoadSceneMode mode)
     {
         public SceneOperation Operation { get; } = operation;
-        public ObjectTemplate? Template { get; } = template;
+        public ObjectTemplate? Template { get; set; } = template;
+
+        /// <summary>The provider's fetch of a scene that was not at hand; the load waits for it.</summary>
+        public IRoutineWait? Fetch { get; init; }
         public LoadSceneMode Mode { get; } = mode;
         public Scene? Staged { get; set; }
         public TemplateBuild? Build { get; set; }
@@ -31,13 +34,21 @@ public sealed class SceneLoader : IFrameSystem
     /// <summary>True while an operation is queued or running.</summary>
     public bool IsBusy => _queue.Count > 0;
 
-    /// <summary>Starts loading the named scene; null (with an error logged) when no provider or built-in resource has it.</summary>
+    /// <summary>
+    /// Starts loading the named scene; null (with an error logged) when neither the scene provider (at once
+    /// or by fetching it) nor the built-in resources have it. A fetched scene is built once it arrives.
+    /// </summary>
     public SceneOperation? LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        var template = FindTemplate(name);
-        if (template is null) return null;
+        var template = FindTemplate(name, logMissing: false);
+        var fetch = template is null ? _engine.Services.Get<ISceneProvider>()?.FetchScene(name) : null;
+        if (template is null && fetch is null)
+        {
+            LogMissing(name);
+            return null;
+        }
         var operation = new SceneOperation(name, isUnload: false);
-        _queue.Enqueue(new Pending(operation, template, mode));
+        _queue.Enqueue(new Pending(operation, template, mode) { Fetch = fetch });
         return operation;
     }
 
@@ -77,6 +88,17 @@ public sealed class SceneLoader : IFrameSystem
             op.Finish(null);
             return;
         }
+        if (head.Template is null)
+        {
+            if (head.Fetch!.KeepWaiting) return;
+            head.Template = FindTemplate(op.SceneName);
+            if (head.Template is null)
+            {
+                _queue.Dequeue();
+                op.Finish($"Scene \"{op.SceneName}\" could not be fetched.");
+                return;
+            }
+        }
         if (head.Build is null)
         {
             Stage(head);
@@ -91,14 +113,14 @@ public sealed class SceneLoader : IFrameSystem
         Activate(head);
     }
 
-    private ObjectTemplate? FindTemplate(string name)
+    private ObjectTemplate? FindTemplate(string name, bool logMissing = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         try
         {
             var template = _engine.Services.Get<ISceneProvider>()?.FindScene(name)
                 ?? _engine.BuiltInResources.Load<ObjectTemplate>("Scenes/" + name);
-            if (template is null) _engine.Logger.Error($"Scene \"{name}\" cannot be loaded: no scene provider or built-in resource has it.");
+            if (template is null && logMissing) LogMissing(name);
             return template;
         }
         catch (TemplateException e)
@@ -107,6 +129,9 @@ public sealed class SceneLoader : IFrameSystem
             return null;
         }
     }
+
+    private void LogMissing(string name) =>
+        _engine.Logger.Error($"Scene \"{name}\" cannot be loaded: no scene provider or built-in resource has it.");
 
     /// <summary>Builds the scene's objects inactive in a scene that is not loaded yet, so nothing finds them.</summary>
     private void Stage(Pending pending)

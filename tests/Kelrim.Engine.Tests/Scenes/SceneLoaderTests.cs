@@ -138,4 +138,37 @@ public class SceneLoaderTests
         Assert.Single(t.Engine.Scenes.Loaded);
         Assert.Null(t.Engine.SceneLoader.UnloadAsync("Elsewhere"));
     }
+
+    /// <summary>A provider whose scenes arrive some frames after they are asked for, as content does.</summary>
+    private sealed class SlowScenes(ObjectTemplate template) : ISceneProvider
+    {
+        public bool Arrived;
+        public bool CanHave = true;
+
+        public ObjectTemplate? FindScene(string name) => Arrived && name == "Town" ? template : null;
+
+        public IRoutineWait? FetchScene(string name) => CanHave && name == "Town" ? new WaitUntil(() => Arrived) : null;
+    }
+
+    [Fact]
+    public void AFetchedSceneIsBuiltWhenItArrivesAndAMissingOneGivesNoOperation()
+    {
+        var t = WithScenes();
+        var provider = new SlowScenes(ObjectTemplate.Parse("""{"roots": [{"name": "Square"}]}""", "content/Town.json"));
+        t.Engine.Services.Set<ISceneProvider>(provider);
+
+        var op = t.Engine.SceneLoader.LoadAsync("Town")!;
+        t.Frames(3);
+        Assert.Equal(0f, op.Progress);
+        Assert.False(op.IsDone);
+        provider.Arrived = true;
+        t.Frame();
+        Assert.True(op.IsDone);
+        Assert.Equal("Town", t.Engine.Scenes.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("Square"));
+
+        provider.CanHave = false;
+        Assert.Null(t.Engine.SceneLoader.LoadAsync("Village"));
+        Assert.Contains(t.Log.Texts(LogKind.Error), e => e.Contains("\"Village\" cannot be loaded"));
+    }
 }
