@@ -1,4 +1,5 @@
 using Kelrim.Engine;
+using Kelrim.Engine.UI;
 using Resource;
 
 namespace Kelrim.Shell;
@@ -16,6 +17,8 @@ public partial class GameMain
         base.Awake();
         var engine = GameObject.Engine;
         ApplySettings(engine.Settings);
+        LoadingPanel.Boot = this;
+        InitUiRoot();
 
         engine.Time.TargetFrameRate = -1;
         engine.Screen.SleepTimeout = -1;
@@ -30,6 +33,20 @@ public partial class GameMain
         resourceComponent = GameObject.Find("Resourcecomponent")?.GetComponent<ResourceComponent>();
         engine.Screen.Orientation = ScreenOrientation.Portrait;
         ChooseLanguage();
+        if (linkServer is LinkChannel.NoNetwork or LinkChannel.GoggleSDKServer) UIManager.Instance.HideLoginBtn();
+        else UIManager.Instance.ShowLoginBtn();
+    }
+
+    /// <summary>Hands the UI root, its canvas, the drag pool and the two fixed panels to the UI manager.</summary>
+    private void InitUiRoot()
+    {
+        var uiRoot = Transform.Find("UIRoot");
+        UIManager.Instance.Init(
+            uiRoot as RectTransform,
+            uiRoot?.GetComponent<Canvas>(),
+            Transform.Find("UIRoot/DragPool"),
+            Transform.Find("UIRoot/LoadingPanel"),
+            Transform.Find("UIRoot/SysTipsWindowUIPanel"));
     }
 
     /// <summary>The stored language wins; without one, the field's value is taken and stored.</summary>

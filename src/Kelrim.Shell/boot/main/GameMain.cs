@@ -12,7 +12,7 @@ namespace Kelrim.Shell;
 /// <para>The values a scene sets on the boot object can also come from the application's settings
 /// (<c>--set linkServer=Test</c>); a setting that is present wins.</para>
 /// </summary>
-public partial class GameMain : MonoSingleton<GameMain>
+public partial class GameMain : MonoSingleton<GameMain>, ILoadingBoot
 {
     private ResourceComponent? resourceComponent;
 
@@ -41,6 +41,10 @@ public partial class GameMain : MonoSingleton<GameMain>
     public bool IsUseSDK => linkServer == LinkChannel.GoggleSDKServer;
 
     public ResourceComponent? Resource => resourceComponent;
+
+    bool ILoadingBoot.IsNoNetwork => linkServer == LinkChannel.NoNetwork;
+
+    string ILoadingBoot.appVersion => appVersion;
 
     /// <summary>Takes the boot values that the application's settings override.</summary>
     private void ApplySettings(AppSettings settings)
