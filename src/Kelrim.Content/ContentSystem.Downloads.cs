@@ -16,7 +16,9 @@ public sealed partial class ContentSystem
     {
         var bundles = BundlesOf(locations);
         var op = NewOperation<bool>($"DownloadDependenciesAsync({bundles.Count} bundles)", autoReleaseHandle);
-        long total = 0;
+        // The total is known at once from the catalog, so the first status read already has it; the
+        // worker corrects it should a changed cache file turn out good or bad when hashed.
+        long total = bundles.Where(b => !Cache.IsVerifiedUnchanged(b.Bundle) && !IsBesideCatalog(b)).Sum(b => b.Bundle.Size);
         long downloaded = 0;
         op.ReportDownload(() =>
         {
@@ -101,8 +103,10 @@ public sealed partial class ContentSystem
     }
 
     /// <summary>Cached, or shipped beside a local catalog.</summary>
-    private bool IsAvailable(BundleLocation b) =>
-        Cache.IsCached(b.Bundle) || (b.LocalPath is not null && File.Exists(b.LocalPath) && new FileInfo(b.LocalPath).Length == b.Bundle.Size);
+    private bool IsAvailable(BundleLocation b) => Cache.IsCached(b.Bundle) || IsBesideCatalog(b);
+
+    private static bool IsBesideCatalog(BundleLocation b) =>
+        b.LocalPath is not null && File.Exists(b.LocalPath) && new FileInfo(b.LocalPath).Length == b.Bundle.Size;
 
     /// <summary>One bundle being fetched; every operation waiting for it sees its byte counts.</summary>
     private sealed class InFlightDownload

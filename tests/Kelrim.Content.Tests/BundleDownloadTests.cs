@@ -147,11 +147,14 @@ public sealed class BundleDownloadTests
         var first = w.RunUntilDone(w.Content.LoadResourceLocationsAsync("Assets/Big/b0.bytes")).Result!;
 
         var before = w.RunUntilDone(w.Content.GetDownloadSizeAsync(all)).Result;
-        w.RunUntilDone(w.Content.DownloadDependenciesAsync(first));
+        var started = w.Content.DownloadDependenciesAsync(first);
+        var totalAtStart = started.GetDownloadStatus().TotalBytes;
+        w.RunUntilDone(started);
         var after = w.RunUntilDone(w.Content.GetDownloadSizeAsync(all)).Result;
         var again = w.RunUntilDone(w.Content.DownloadDependenciesAsync(all));
 
         Assert.Equal(w.Catalog.TotalBundleBytes, before);
+        Assert.Equal(w.Bundle("big0").Size, totalAtStart);
         Assert.Equal(w.Catalog.TotalBundleBytes - w.Bundle("big0").Size, after);
         Assert.Equal(after, again.GetDownloadStatus().TotalBytes);
     }

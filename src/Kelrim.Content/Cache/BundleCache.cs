@@ -28,6 +28,13 @@ public sealed class BundleCache
     internal string EtagPathOf(BundleInfo b) => PathOf(b) + ".etag";
     private string StampPathOf(BundleInfo b) => PathOf(b) + ".ok";
 
+    /// <summary>Present and unchanged since it verified; a cheap look that hashes nothing.</summary>
+    public bool IsVerifiedUnchanged(BundleInfo b)
+    {
+        var file = new FileInfo(PathOf(b));
+        return file.Exists && file.Length == b.Size && StampMatches(b, file);
+    }
+
     /// <summary>
     /// Present and matching the catalog. A file that changed since it verified is hashed again; one that
     /// no longer matches is deleted, so the cache never keeps a file that does not verify.
