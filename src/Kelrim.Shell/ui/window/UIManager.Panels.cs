@@ -1,0 +1,64 @@
+using Kelrim.Engine;
+
+namespace Kelrim.Shell;
+
+public sealed partial class UIManager
+{
+    /// <summary>Whether the loading panel's scene object is active.</summary>
+    public bool LoadingIsShow => m_LoadingPanelTrans.Exists() && m_LoadingPanelTrans.GameObject.ActiveSelf;
+
+    /// <summary>
+    /// Shows the loading panel, reset. The game's loading window, when given, joins the per-frame walk
+    /// (not the name map, so <see cref="IsShowWindow"/> does not see it) until <see cref="CloseLoadingUI"/>.
+    /// </summary>
+    public void OpenLoadingUI(Window? loading)
+    {
+        m_LoadingWnd = loading;
+        m_LoadingPanel?.init();
+        if (loading is not null) m_WindowList.Add(loading);
+        if (m_LoadingPanelTrans.Exists()) m_LoadingPanelTrans.GameObject.SetActive(true);
+    }
+
+    /// <summary>Ends the loading UI: with <paramref name="needAnimtion"/> the panel plays <paramref name="animName"/> and hides <paramref name="lateTime"/> ms later, otherwise it hides at once.</summary>
+    public void CloseLoadingUI(string animName, bool needAnimtion = true, long lateTime = 500)
+    {
+        GameMapManager.LoadingProgress = 0;
+        if (m_LoadingWnd is not null)
+        {
+            m_WindowList.Remove(m_LoadingWnd);
+            m_LoadingWnd.OnClose();
+        }
+        m_LoadingWnd = null;
+        if (needAnimtion) m_LoadingPanel?.Close(animName, lateTime);
+        else if (m_LoadingPanelTrans.Exists()) m_LoadingPanelTrans.GameObject.SetActive(false);
+    }
+
+    public void PlayLoadingMotion() => m_LoadingPanel?.PlayMotion();
+
+    public void setLoadingKickoutState() => m_LoadingPanel?.setKickOut();
+
+    public void HideLoginBtn() => m_LoadingPanel?.HideLoginBtn();
+
+    public void ShowLoginBtn() => m_LoadingPanel?.ShowLoginBtn();
+
+    public void SetSliderSpeed(float value) => m_LoadingPanel?.SetSliderSpeed(value);
+
+    public void ShowLoadingTip(string tip, bool localization = false) => m_LoadingPanel?.SetTip(tip, localization);
+
+    public void SetLoadingFormat(string format) => m_LoadingPanel?.SetFormat(format);
+
+    public void SetSlider(float value) => m_LoadingPanel?.SetSlider(value);
+
+    public void SetDownLoadTips(string tip) => m_LoadingPanel?.SetDownLoadTip(tip);
+
+    public void setSdkState(bool start) => m_LoadingPanel?.SetSdkState(start);
+
+    public void SetCheckNet(bool start) => m_LoadingPanel?.SetCheckNet(start);
+
+    public void ShowSysTipsPanel(string key, Action? callBack) => m_SysTipsPanel?.SetPanelContent(key, callBack);
+
+    public void ShowSysTipsPanel(string msg) => m_SysTipsPanel?.ShowTipsPanel(msg);
+
+    public void ShowSysTipsPanel(string title, string content, string okbtnstr, Action? callback, bool needQuit) =>
+        m_SysTipsPanel?.ShowTipsPanel(title, content, okbtnstr, callback, needQuit);
+}
