@@ -1,0 +1,105 @@
+using Kelrim.Engine;
+using Kelrim.Server;
+using Kelrim.Shell.Tests.Login;
+
+namespace Kelrim.Shell.Tests.Analytics;
+
+/// <summary>What arrives at the backend's log and report services.</summary>
+[Collection("Global state")]
+public sealed class AnalyticsBackendTests
+{
+    private static List<AnalyticsRow> SendAndWait(LoginWorld w, int rows, Action send)
+    {
+        send();
+        w.PumpRows(r => r.Count >= rows);
+        w.Settle();
+        return w.Rows;
+    }
+
+    [Fact]
+    public void A_step_reaches_the_log_service_as_a_query_and_the_report_service_as_a_form()
+    {
+        using var w = new LoginWorld(backend: true, appVersion: "1.0.0");
+        GameMapManager.Instance.PlayerName = "ann";
+
+        var rows = SendAndWait(w, 2, () => w.Analysis.AddHeaderAndSend("start", "LoadGame", 1));
+
+        var log = Assert.Single(rows, r => r.Route == "app/log");
+        Assert.Equal(["user_id", "logType", "step", "step_type", "time", "version", "app_version", "device_id", "ip", "platform", "language",
+            "biStep_type", "SDKTicket", "passportType", "passportName"], log.Fields.Select(f => f.Key));
+        Assert.Equal(("-1", "start", "1", "ann"), (LoginWorld.Field(log, "user_id"), LoginWorld.Field(log, "logType"), LoginWorld.Field(log, "step"), LoginWorld.Field(log, "passportName")));
+        var report = Assert.Single(rows, r => r.Route == "api/reports/user_step_records");
+        Assert.Equal(["step", "step_type", "time", "version", "app_version", "user_id", "device_id", "ip"], report.Fields.Select(f => f.Key));
+        Assert.Equal(("1", "LoadGame", "1.0.0", "1.0.0"), (LoginWorld.Field(report, "step"), LoginWorld.Field(report, "step_type"), LoginWorld.Field(report, "version"), LoginWorld.Field(report, "app_version")));
+    }
+
+    [Fact]
+    public void Without_a_player_name_the_log_form_names_the_device()
+    {
+        using var w = new LoginWorld(backend: true);
+
+        var rows = SendAndWait(w, 2, () => w.Analysis.AddHeaderAndSend("start", "LoadGame", 1));
+
+        Assert.Equal(w.Device.AndroidId, LoginWorld.Field(Assert.Single(rows, r => r.Route == "app/log"), "passportName"));
+    }
+
+    [Fact]
+    public void Spaces_ampersands_and_equals_signs_arrive_as_one_value()
+    {
+        const string awkward = "a b&c=d+e%20f?";
+        using var w = new LoginWorld(backend: true);
+        w.Device.Model = "Pixel 7 & Pro=XL";
+
+        var rows = SendAndWait(w, 2, () => w.Analysis.AddHeaderAndSend("odd & type=1", "LoadGame", 30, awkward));
+
+        var log = Assert.Single(rows, r => r.Route == "app/log");
+        Assert.Equal(("Pixel 7 & Pro=XL", awkward, "odd & type=1"), (LoginWorld.Field(log, "version"), LoginWorld.Field(log, "strParam1"), LoginWorld.Field(log, "logType")));
+        Assert.Equal(16, log.Fields.Count);
+    }
+
+    [Theory]
+    [InlineData(4001, new[] { "app/log", "api/reports/task" })]
+    [InlineData(4002, new[] { "app/log" })]
+    public void Task_reports_go_to_the_task_service_for_4001_only(int step, string[] routes)
+    {
+        using var w = new LoginWorld(backend: true);
+        Analysis.biUserId = 7;
+
+        var rows = SendAndWait(w, routes.Length, () => w.Analysis.AddHeaderAndSend("task", "Game", step, "t 1", "m&2"));
+
+        Assert.Equal(routes.Order(), rows.Select(r => r.Route).Order());
+        Assert.Equal(("t 1", "m&2"), (LoginWorld.Field(rows.Single(r => r.Route == "app/log"), "task_id"), LoginWorld.Field(rows.Single(r => r.Route == "app/log"), "map_id")));
+        if (step == 4001)
+            Assert.Equal([new("user_id", "7"), new("task_id", "t 1"), new KeyValuePair<string, string>("map_id", "m&2")], rows.Single(r => r.Route == "api/reports/task").Fields);
+    }
+
+    [Fact]
+    public void A_failing_report_is_logged_and_changes_nothing()
+    {
+        using var w = new LoginWorld(backend: true, faults: [new FaultRule { Route = "/api/reports/", Status = 500 }]);
+
+        var rows = SendAndWait(w, 1, () => w.Analysis.AddHeaderAndSend("start", "LoadGame", 1));
+
+        Assert.Equal(["app/log"], rows.Select(r => r.Route));
+        Assert.Contains(w.T.Texts(LogKind.Error), t => t.StartsWith("上报失败：", StringComparison.Ordinal) && t.Contains("api/reports/user_step_records"));
+    }
+
+    [Fact]
+    public void The_ticket_never_appears_in_a_log_line_through_a_failed_login()
+    {
+        const string canary = "CANARY-7f3e+q/9=";
+        using var w = new LoginWorld(LinkChannel.GoggleSDKServer, backend: true,
+            faults: [new FaultRule { Route = "/passport/login", Count = 2, Status = 503 }]);
+        Analysis.SDKTicket = canary;
+        w.LoadBackendList();
+        var answered = false;
+
+        w.Main.requestGetToken((_, _, _) => answered = true, true);
+        w.Pump(() => answered);
+        w.Settle();
+
+        Assert.NotEmpty(w.T.Log.Texts(LogKind.Error));
+        Assert.All(w.T.Log.Messages, m => Assert.DoesNotContain("CANARY", m.Text));
+        Assert.All(w.Sent, r => Assert.Equal(canary, r["SDKTicket"]));
+    }
+}
