@@ -64,7 +64,8 @@ public sealed class AssetDecoderTests
         { "Material", "{"u8.ToArray(), "not valid JSON" },
         { "Material", """{"shader": "Assets/elsewhere.glsl"}"""u8.ToArray(), "not among its dependencies" },
         { "Shader", "#pragma property _X high"u8.ToArray(), "not a number" },
-        { "GameObject", "{}"u8.ToArray(), "No decoder is registered for asset type \"GameObject\"" },
+        { "GameObject", "{ root"u8.ToArray(), "not valid JSON" },
+        { "Heightmap", "{}"u8.ToArray(), "No decoder is registered for asset type \"Heightmap\"" },
     };
 
     [Theory]
@@ -80,14 +81,18 @@ public sealed class AssetDecoderTests
     public void Late_registered_decoders_replace_a_declared_type()
     {
         var decoders = AssetDecoders.CreateDefault();
-        var scene = new TextAsset([], "scene stand-in");
-        var declaredBefore = decoders.ResultTypeOf("Scene");
+        var map = new TextAsset([], "heightmap stand-in");
+        var unknownBefore = decoders.ResultTypeOf("Heightmap");
+        decoders.DeclareType("Heightmap", typeof(Texture2D));
+        var declared = decoders.ResultTypeOf("Heightmap");
 
-        decoders.Register("Scene", typeof(TextAsset), _ => scene);
+        decoders.Register("Heightmap", typeof(TextAsset), _ => map);
 
-        Assert.Equal(typeof(object), declaredBefore);
-        Assert.Equal(typeof(GameObject), decoders.ResultTypeOf("GameObject"));
-        Assert.Equal(typeof(TextAsset), decoders.ResultTypeOf("Scene"));
-        Assert.Same(scene, decoders.Decode(Context("Assets/a.scene", "Scene", [])));
+        Assert.Equal(typeof(object), unknownBefore);
+        Assert.Equal(typeof(Texture2D), declared);
+        Assert.Equal(typeof(ObjectTemplate), decoders.ResultTypeOf("GameObject"));
+        Assert.Equal(typeof(ObjectTemplate), decoders.ResultTypeOf("Scene"));
+        Assert.Equal(typeof(TextAsset), decoders.ResultTypeOf("Heightmap"));
+        Assert.Same(map, decoders.Decode(Context("Assets/a.height", "Heightmap", [])));
     }
 }

@@ -7,8 +7,7 @@ namespace Kelrim.Content;
 /// <summary>
 /// The asset types the content system decodes itself. Sprite atlases and materials are small JSON
 /// documents that refer to their texture, shader and textures by address (listed as dependencies).
-/// Object templates ("GameObject") and scenes ("Scene") are decoded by the engine's template reader,
-/// which registers itself; until then they only locate.
+/// Object templates ("GameObject") and scenes ("Scene") are read by the engine's template reader.
 /// </summary>
 internal static class BuiltInDecoders
 {
@@ -21,7 +20,8 @@ internal static class BuiltInDecoders
         d.Register("AudioClip", typeof(AudioClip), DecodeAudio);
         d.Register("Shader", typeof(Shader), c => ShaderSource.Parse(new TextAsset(c.Bytes).Text, c.Name));
         d.Register("Material", typeof(Material), DecodeMaterial);
-        d.DeclareType("GameObject", typeof(GameObject));
+        d.Register("GameObject", typeof(ObjectTemplate), c => ObjectTemplate.Parse(c.Bytes, c.Entry.Address));
+        d.Register("Scene", typeof(ObjectTemplate), c => ObjectTemplate.Parse(c.Bytes, c.Entry.Address));
     }
 
     private static AudioClip DecodeAudio(AssetDecodeContext c) =>
