@@ -48,6 +48,8 @@ public sealed partial class ResourceComponent : MonoBehaviour
         m_ResourceMode = ResourceMode.Updatable;
         m_ResourceManager.SetResourceMode(ResourceMode.Updatable, Transform);
         m_ResourceManager.SetObjectPoolManager(FrameworkEntry.GetManager<ObjectPoolManager>()!);
+        // The application's settings may override the scene's agent count.
+        LoaderAgentCount = GameObject.Engine.Settings.GetInt(nameof(LoaderAgentCount), LoaderAgentCount);
         for (var i = 0; i < LoaderAgentCount; i++) m_ResourceManager.AddLoaderAgent();
     }
 
