@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Kelrim.Engine.Desktop;
 
 /// <summary>
-/// Rasterised glyphs per face and pixel size, holding only the code points drawn so far; a text with a new
-/// code point rebuilds that one atlas with it added. Sizes are bucketed and scaled when drawn.
+/// Rasterised glyphs per face and pixel size, holding printable ASCII and the code points drawn so far; a
+/// text with a new code point rebuilds that one atlas with it added. Sizes are bucketed and scaled when drawn.
 /// </summary>
 internal sealed class GlyphAtlases : IDisposable
 {
@@ -15,7 +15,10 @@ internal sealed class GlyphAtlases : IDisposable
 
     private sealed class Atlas
     {
-        public readonly HashSet<int> CodePoints = [];
+        // Seeded with printable ASCII: the window library sizes an atlas from the glyphs asked for, and with
+        // only a handful of large glyphs it guesses too small and drops the last ones ("Failed to package
+        // character (n)", n their index). A few dozen small glyphs more make the guess hold.
+        public readonly HashSet<int> CodePoints = [.. Enumerable.Range(33, 94)];
         public Raylib_cs.Font Font;
         public bool Loaded;
         public bool Stale = true;

@@ -20,6 +20,7 @@ internal sealed class UiPainter : IDisposable
     private readonly TextPainter _text;
     private int _screenHeight;
     private EngineRect? _scissor;
+    private readonly List<Vector2> _fan = [];
 
     public UiPainter() => _text = new TextPainter(_glyphs);
 
@@ -86,43 +87,30 @@ internal sealed class UiPainter : IDisposable
 
     private void DrawImage(Image image, EngineRect rect, EngineColor color, float scale)
     {
-        if (image.ActiveSprite is not { } sprite)
-        {
-            if (image.Type == ImageType.Filled) rect = FillRect(image, rect, new EngineRect(0, 0, 1, 1), out _);
-            Raylib.DrawRectangleRec(ToWindow(rect), ToNative(color));
-            return;
-        }
+        var sprite = image.ActiveSprite;
         switch (image.Type)
         {
-            case ImageType.Sliced when sprite.Border != Vector4.Zero:
+            case ImageType.Sliced when sprite is not null && sprite.Border != Vector4.Zero:
                 DrawSliced(sprite, rect, color, scale);
                 break;
-            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
-                DrawRadial(image, sprite, rect, color);
+            case ImageType.Filled when image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical:
+                var part = ImageFill.Linear(image.FillMethod, image.FillOrigin, image.FillAmount);
+                var dest = new EngineRect(rect.X + part.X * rect.Width, rect.Y + part.Y * rect.Height, part.Width * rect.Width, part.Height * rect.Height);
+                if (sprite is null) Raylib.DrawRectangleRec(ToWindow(dest), ToNative(color));
+                else
+                {
+                    var s = sprite.Rect;
+                    DrawTexture(sprite.Texture, new EngineRect(s.X + part.X * s.Width, s.Y + part.Y * s.Height, part.Width * s.Width, part.Height * s.Height), dest, color);
+                }
                 break;
             case ImageType.Filled:
-                var dest = FillRect(image, rect, sprite.Rect, out var src);
-                DrawTexture(sprite.Texture, src, dest, color);
+                DrawRadial(image, sprite, rect, color);
                 break;
             default:
-                DrawTexture(sprite.Texture, sprite.Rect, rect, color);
+                if (sprite is null) Raylib.DrawRectangleRec(ToWindow(rect), ToNative(color));
+                else DrawTexture(sprite.Texture, sprite.Rect, rect, color);
                 break;
         }
-    }
-
-    private static EngineRect FillRect(Image image, EngineRect rect, EngineRect source, out EngineRect src)
-    {
-        var t = image.FillAmount;
-        src = source;
-        if (image.FillMethod == FillMethod.Horizontal)
-        {
-            var fromRight = image.FillOrigin == 1;
-            src = source with { X = fromRight ? source.X + source.Width * (1 - t) : source.X, Width = source.Width * t };
-            return rect with { X = fromRight ? rect.X + rect.Width * (1 - t) : rect.X, Width = rect.Width * t };
-        }
-        var fromTop = image.FillOrigin == 1;
-        src = source with { Y = fromTop ? source.Y + source.Height * (1 - t) : source.Y, Height = source.Height * t };
-        return rect with { Y = fromTop ? rect.Y + rect.Height * (1 - t) : rect.Y, Height = rect.Height * t };
     }
 
     private void DrawSliced(Sprite sprite, EngineRect rect, EngineColor color, float scale)
@@ -146,50 +134,39 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
-    private void DrawRadial(Image image, Sprite sprite, EngineRect rect, EngineColor color)
+    private void DrawRadial(Image image, Sprite? sprite, EngineRect rect, EngineColor color)
     {
-        const int segments = 64;
-        var texture = _textures.Get(sprite.Texture);
-        var uv = sprite.TextureUv;
-        var centre = rect.Center;
-        var half = rect.Size / 2f;
-        var sweep = image.FillAmount * MathF.Tau * (image.FillClockwise ? 1 : -1);
-        var steps = Math.Max(1, (int)MathF.Ceiling(segments * image.FillAmount));
+        ImageFill.Radial(image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, _fan);
+        if (_fan.Count < 3) return;
+        // The sprite's picture seen through the pie: each fan point takes the texture coordinate of its place.
+        var uv = sprite?.TextureUv ?? new EngineRect(0, 0, 1, 1);
         var tint = ToNative(color);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        // Each triangle goes out as a quad with its last corner doubled: staying in the batch's quad mode keeps
+        // the texture bound (a change of mode starts a draw on the default texture) and needs no flush.
+        Rlgl.SetTexture(sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite.Texture).Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        var previous = EdgePoint(centre, half, 0f);
-        for (var i = 1; i <= steps; i++)
+        for (var i = 1; i + 1 < _fan.Count; i++)
         {
-            var next = EdgePoint(centre, half, sweep * i / steps);
-            Vertex(centre, rect, uv);
-            Vertex(previous, rect, uv);
-            Vertex(next, rect, uv);
-            previous = next;
+            // Window y runs down, which turns the fan's winding; each triangle is emitted anticlockwise on screen.
+            var (a, b) = IsClockwiseOnScreen(_fan[0], _fan[i], _fan[i + 1]) ? (_fan[i + 1], _fan[i]) : (_fan[i], _fan[i + 1]);
+            Vertex(_fan[0], rect, uv);
+            Vertex(a, rect, uv);
+            Vertex(b, rect, uv);
+            Vertex(b, rect, uv);
         }
         Rlgl.End();
-        // Flush while culling is off: the y flip to window coordinates reverses the winding.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
-    // The point where a ray from the centre, at an angle clockwise from straight up, leaves the rectangle.
-    private static Vector2 EdgePoint(Vector2 centre, Vector2 half, float angle)
-    {
-        var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
-        var t = MathF.Min(MathF.Abs(d.X) > 1e-5f ? half.X / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-5f ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
-        return centre + d * t;
-    }
+    // In the unit square y runs up; on screen it runs down, so an anticlockwise triangle here is clockwise there.
+    private static bool IsClockwiseOnScreen(Vector2 a, Vector2 b, Vector2 c) =>
+        (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < 0f;
 
-    private void Vertex(Vector2 p, EngineRect rect, EngineRect uv)
+    private void Vertex(Vector2 unit, EngineRect rect, EngineRect uv)
     {
-        var u = uv.X + (p.X - rect.X) / rect.Width * uv.Width;
-        var v = uv.Y + (p.Y - rect.Y) / rect.Height * uv.Height;
-        Rlgl.TexCoord2f(u, 1f - v);
-        Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
+        Rlgl.TexCoord2f(uv.X + unit.X * uv.Width, 1f - (uv.Y + unit.Y * uv.Height));
+        Rlgl.Vertex2f(rect.X + unit.X * rect.Width, _screenHeight - (rect.Y + unit.Y * rect.Height));
     }
 
     private void DrawText(Text text, EngineRect rect, EngineColor color, float scale, bool effect)

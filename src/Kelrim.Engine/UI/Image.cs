@@ -19,8 +19,14 @@ public enum FillMethod
     Horizontal,
     Vertical,
 
-    /// <summary>A pie around the centre, starting at the top.</summary>
+    /// <summary>A full turn around the centre, starting from the edge <see cref="Image.FillOrigin"/> names.</summary>
     Radial360,
+
+    /// <summary>A quarter turn around a corner.</summary>
+    Radial90,
+
+    /// <summary>A half turn around the middle of an edge.</summary>
+    Radial180,
 }
 
 /// <summary>A sprite (or a plain colour without one) in the rectangle: simple, sliced or filled; optionally keeping the sprite's aspect.</summary>
@@ -47,7 +53,10 @@ public sealed class Image : Graphic, ILayoutElement
     public float FillAmount { get => _fillAmount; set => Set(ref _fillAmount, Math.Clamp(value, 0f, 1f)); }
     public bool FillClockwise { get => _fillClockwise; set => Set(ref _fillClockwise, value); }
 
-    /// <summary>For horizontal fills 0 is left, 1 right; for vertical 0 bottom, 1 top.</summary>
+    /// <summary>
+    /// For horizontal fills 0 is left, 1 right; for vertical 0 bottom, 1 top; for radial fills the corner,
+    /// edge or start edge that <see cref="ImageFill.Radial"/> lists.
+    /// </summary>
     public int FillOrigin { get => _fillOrigin; set => Set(ref _fillOrigin, value); }
 
     public bool PreserveAspect { get => _preserveAspect; set => Set(ref _preserveAspect, value); }

@@ -12,11 +12,12 @@ internal static class GallerySprites
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
         {
+            // A dark frame and a lighter inner rim, wide enough to read after the canvas scales down by half.
             var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
-            var c = edge < 3 ? new Color(0.2f, 0.25f, 0.3f) : new Color(1, 1, 1);
+            var c = edge < 4 ? new Color(0.15f, 0.3f, 0.55f) : edge < 7 ? new Color(0.75f, 0.85f, 1f) : new Color(1, 1, 1);
             texture.SetPixel(x, y, c);
         }
-        return new Sprite(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(8, 8, 8, 8)) { Name = "GalleryPanel" };
+        return new Sprite(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(10, 10, 10, 10)) { Name = "GalleryPanel" };
     }
 
     public static Sprite Disc()

@@ -26,7 +26,9 @@ public static class UiGallery
         }
 
         var title = UiFactory.Label(Row("Title", 90), "<color=#ffd54a>UI Gallery</color>", 72, TextAnchor.MiddleCenter, Color.White);
-        title.GameObject.AddComponent<Outline>().EffectDistance = new Vector2(3, -3);
+        var outline = title.GameObject.AddComponent<Outline>();
+        outline.EffectDistance = new Vector2(4, -4);
+        outline.EffectColor = new Color(0.8f, 0.15f, 0.1f);
         UiFactory.Label(Row("English", 60), "The quick brown fox jumps over the lazy dog.", 40, TextAnchor.MiddleLeft, Color.White);
         UiFactory.Label(Row("Chinese", 60), "你好，世界！欢迎来到农场。", 44, TextAnchor.MiddleLeft, new Color(0.6f, 0.9f, 1f));
 
@@ -57,12 +59,31 @@ public static class UiGallery
 
         var images = Row("Images", 180);
         UiFactory.Image(UiFactory.At(images, "Simple", Vector2.Zero, new Vector2(180, 180)), new Color(0.95f, 0.5f, 0.4f), disc);
-        UiFactory.Image(UiFactory.At(images, "Sliced", new Vector2(200, 0), new Vector2(300, 180)), new Color(0.7f, 0.85f, 0.6f), panel, ImageType.Sliced);
-        var filled = UiFactory.Image(UiFactory.At(images, "Filled", new Vector2(520, 0), new Vector2(180, 180)), new Color(1f, 0.8f, 0.3f), disc, ImageType.Filled);
-        filled.FillMethod = FillMethod.Radial360;
-        filled.FillAmount = 0.7f;
-        var bar = UiFactory.Image(UiFactory.At(images, "Bar", new Vector2(720, 60), new Vector2(240, 60)), new Color(0.4f, 0.8f, 1f), panel, ImageType.Filled);
+        var sliced = UiFactory.Image(UiFactory.At(images, "Sliced", new Vector2(200, 0), new Vector2(360, 180)), new Color(0.7f, 0.85f, 0.6f), panel, ImageType.Sliced);
+        UiFactory.Label(UiFactory.Fill(sliced.RectTransform, "Caption"), "Sliced", 36);
+        var track = UiFactory.Image(UiFactory.At(images, "Bar", new Vector2(580, 60), new Vector2(380, 60)), new Color(0.3f, 0.33f, 0.38f), panel, ImageType.Sliced);
+        var bar = UiFactory.Image(UiFactory.Fill(track.RectTransform, "Fill", 6), new Color(0.4f, 0.8f, 1f), type: ImageType.Filled);
         bar.FillAmount = 0.45f;
+
+        // Every fill shape over the same disc, so the picture (not a flat shape) shows through each.
+        var fills = Row("Fills", 180);
+        (string Name, FillMethod Method, float Amount, int Origin, bool Clockwise)[] fillCases =
+        [
+            ("Radial 360", FillMethod.Radial360, 0.7f, 2, true),
+            ("Radial 180", FillMethod.Radial180, 0.6f, 0, true),
+            ("Radial 90", FillMethod.Radial90, 0.8f, 0, false),
+            ("Vertical", FillMethod.Vertical, 0.55f, 0, true),
+        ];
+        for (var i = 0; i < fillCases.Length; i++)
+        {
+            var (name, method, amount, origin, clockwise) = fillCases[i];
+            var fill = UiFactory.Image(UiFactory.At(fills, name, new Vector2(i * 250, 0), new Vector2(180, 180)), new Color(1f, 0.8f, 0.3f), disc, ImageType.Filled);
+            fill.FillMethod = method;
+            fill.FillAmount = amount;
+            fill.FillOrigin = origin;
+            fill.FillClockwise = clockwise;
+        }
+
         var raw = UiFactory.At(root, "RawImage", new Vector2(60, y), new Vector2(180, 180)).GameObject.AddComponent<RawImage>();
         raw.Texture = GallerySprites.Checker();
 
@@ -71,7 +92,12 @@ public static class UiGallery
         layout.CellSize = new Vector2(120, 80);
         layout.Spacing = new Vector2(8, 12);
         for (var i = 0; i < 10; i++)
-            UiFactory.Label(UiFactory.Rect(grid, $"Cell {i}", Vector2.Zero, Vector2.Zero), $"{i + 1}", 36).GameObject.AddComponent<Image>();
+        {
+            // One graphic per object: the cell is the background, its child the number.
+            var cell = UiFactory.Rect(grid, $"Cell {i}", Vector2.Zero, Vector2.Zero);
+            UiFactory.Image(cell, i % 2 == 0 ? new Color(0.85f, 0.9f, 1f) : new Color(1f, 0.9f, 0.75f), panel, ImageType.Sliced);
+            UiFactory.Label(UiFactory.Fill(cell, "Number"), $"{i + 1}", 36);
+        }
         y += 210;
 
         var faded = UiFactory.At(root, "CanvasGroup", new Vector2(60, y), new Vector2(960, 70));
@@ -98,6 +124,7 @@ public static class UiGallery
             var index = i;
             itemButton.OnClick.AddListener(() => counter.Content = $"Item {index + 1}");
         }
+        canvas.GameObject.AddComponent<GalleryGui>();
         return canvas;
     }
 }
