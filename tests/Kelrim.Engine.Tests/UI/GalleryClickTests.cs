@@ -1,3 +1,4 @@
+using Kelrim.Engine.Gui;
 using Kelrim.Engine.Input;
 using Kelrim.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Kelrim.Engine.Tests.UI;
 public sealed class GalleryClickTests
 {
     [Fact]
-    public void Clicks_at_window_positions_press_the_gallery_button_and_the_second_toggle()
+    public void Clicks_at_window_positions_press_the_gallery_button_the_second_toggle_and_the_gui_button()
     {
         // The client's own command line: a 540 × 960 window, clicks on frames 5 and 6, a window source present.
         var t = new TestEngine();
@@ -14,10 +15,12 @@ public sealed class GalleryClickTests
         engine.Screen.Width = 540;
         engine.Screen.Height = 960;
         UiRuntime.Of(engine).DefaultFont = UiFixture.ShippedFont();
+        GuiContext.Of(engine).Font = UiFixture.ShippedFont();
         UiGallery.Build(engine);
         var script = new ScriptedInput();
         script.AddClick("145,200@5");
         script.AddClick("300,265@6");
+        script.AddClick("465,55@7"); // the GUI corner's button, drawn over the canvas
         var input = InputState.Of(engine);
         input.AddSource(script);
         input.AddDeviceSource(new IdleWindow());
@@ -27,6 +30,7 @@ public sealed class GalleryClickTests
         Assert.Equal("Clicks: 1", GameObject.Find("UiGallery/Buttons/Clicks")!.GetComponent<Text>()!.Content);
         Assert.True(GameObject.Find("UiGallery/Toggles/Toggle B")!.GetComponent<Toggle>()!.IsOn);
         Assert.False(GameObject.Find("UiGallery/Toggles/Toggle A")!.GetComponent<Toggle>()!.IsOn);
+        Assert.Contains(GuiContext.Of(engine).Commands, c => c.Text == "Pressed 1");
     }
 
     private sealed class IdleWindow : IInputSource
