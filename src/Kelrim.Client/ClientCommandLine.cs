@@ -7,6 +7,8 @@ internal static class ClientCommandLine
 {
     public const int UsageExitCode = 2;
 
+    private static readonly string[] Channels = ["NoNetwork", "Test", "GoggleSDKServer"];
+
     private static readonly Option<bool> s_headless = new("--headless")
     {
         Description = "Run without a window; frames are paced in real time at the target frame rate (60 by default).",
@@ -64,9 +66,21 @@ internal static class ClientCommandLine
         HelpName = "X,Y@FRAME",
     };
 
+    private static readonly Option<string?> s_channel = new("--channel")
+    {
+        Description = "How the client reaches its servers: NoNetwork, Test or GoggleSDKServer (sets linkServer).",
+        HelpName = "NAME",
+    };
+
+    private static readonly Option<string?> s_login = new("--login")
+    {
+        Description = "After the first frame, type NAME into the loading panel's player-name field and press its login button.",
+        HelpName = "NAME",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -79,6 +93,9 @@ internal static class ClientCommandLine
         var frameMs = result.GetValue(s_frameMs);
         if (frames is <= 0) errors.Add("--frames must be a positive number of frames.");
         if (frameMs is <= 0) errors.Add("--frame-ms must be a positive number of milliseconds.");
+        var channel = result.GetValue(s_channel);
+        if (channel is not null && !Channels.Contains(channel, StringComparer.OrdinalIgnoreCase))
+            errors.Add($"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".");
         foreach (var c in result.GetValue(s_click) ?? [])
             if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) errors.Add($"--click expects X,Y@FRAME, got \"{c}\".");
         foreach (var s in result.GetValue(s_set) ?? [])
@@ -104,6 +121,8 @@ internal static class ClientCommandLine
             NoServer = result.GetValue(s_noServer),
             Scene = result.GetValue(s_scene),
             Clicks = result.GetValue(s_click) ?? [],
+            Channel = channel,
+            Login = result.GetValue(s_login),
         };
     }
 }

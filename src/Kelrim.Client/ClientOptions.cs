@@ -13,4 +13,6 @@ internal sealed record ClientOptions
     public bool NoServer { get; init; }
     public string? Scene { get; init; }
     public IReadOnlyList<string> Clicks { get; init; } = [];
+    public string? Channel { get; init; }
+    public string? Login { get; init; }
 }

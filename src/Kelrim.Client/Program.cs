@@ -1,4 +1,5 @@
 using Kelrim.Client;
+using Kelrim.Content;
 using Kelrim.Engine;
 using Kelrim.Engine.Desktop;
 using Kelrim.Engine.Input;
@@ -11,6 +12,7 @@ var settings = new AppSettings();
 var settingsFile = Path.Combine(AppContext.BaseDirectory, "settings.json");
 if (File.Exists(settingsFile)) settings.LoadFile(settingsFile);
 foreach (var assignment in options.Settings) settings.Apply(assignment);
+if (options.Channel is not null) settings["linkServer"] = options.Channel;
 
 var dataDir = options.DataDir ?? EngineOptions.DefaultDataPath();
 using var backend = options.NoServer ? null : EmbeddedBackend.Start(dataDir);
@@ -27,16 +29,17 @@ var engine = new Engine(new EngineOptions
 engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
 if (backend is not null) engine.Logger.Info($"Development backend at {backend.BaseAddress}");
 
+ContentSystem.Install(engine);
+ContentSceneProvider.Install(engine);
+
+var script = new ScriptedInput();
+InputState.Of(engine).AddSource(script);
+foreach (var click in options.Clicks) script.AddClick(click);
+if (options.Login is not null) engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(options.Login, script));
+
 if (options.Scene is null) BootScene.Load(engine);
 else if (options.Scene == "UiGallery") UiGallery.Build(engine);
 else engine.SceneLoader.Load(options.Scene);
-
-if (options.Clicks.Count > 0)
-{
-    var script = new ScriptedInput();
-    foreach (var click in options.Clicks) script.AddClick(click);
-    InputState.Of(engine).AddSource(script);
-}
 
 Action? beforeFrame = manualClock is null ? null : () => manualClock.AdvanceMilliseconds(options.FrameMilliseconds!.Value);
 if (options.Headless)

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Kelrim.Engine;
+using Kelrim.Engine.Input;
+using Kelrim.Engine.UI;
+
+namespace Kelrim.Client;
+
+using Engine = Kelrim.Engine.Engine;
+
+/// <summary>
+/// Logs in the way a player does, for <c>--login NAME</c>: after the first frame it taps the loading panel's
+/// player-name field, types the name and taps the login button, all through the event system.
+/// </summary>
+internal sealed class ScriptedLogin(string playerName, ScriptedInput input) : IFrameSystem
+{
+    private const string FieldPath = "UIRoot/LoadingPanel/Front/PlayerName";
+    private const string ButtonPath = "UIRoot/LoadingPanel/Front/LoginBtn";
+
+    private bool _scheduled;
+
+    public void Tick(Engine engine)
+    {
+        if (_scheduled || engine.Time.FrameCount < 1) return;
+        _scheduled = true;
+        var boot = engine.Scenes.FindObject("GameMain");
+        var field = boot?.Transform.Find(FieldPath) as RectTransform;
+        var button = boot?.Transform.Find(ButtonPath) as RectTransform;
+        if (field is null || button is null)
+        {
+            engine.Logger.Warning($"--login: the loading panel has no player-name field or login button ({FieldPath}, {ButtonPath}).");
+            return;
+        }
+        var frame = engine.Time.FrameCount + 1;
+        input.Click(WindowCentre(engine, field), frame);
+        input.Type(playerName, frame + 2);
+        input.Click(WindowCentre(engine, button), frame + 3);
+    }
+
+    /// <summary>The centre of a rectangle in window pixels, y down from the top-left as the input expects.</summary>
+    private static Vector2 WindowCentre(Engine engine, RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        return new Vector2(centre.X, engine.Screen.Height - centre.Y);
+    }
+}
