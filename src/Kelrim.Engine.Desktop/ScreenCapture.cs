@@ -8,6 +8,8 @@ internal static class ScreenCapture
 {
     public static unsafe void WritePng(string path)
     {
+        // Draws still waiting in the render batch are not in the framebuffer yet; send them first.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
