@@ -17,12 +17,22 @@ internal sealed class TemplateBuild
     private readonly Dictionary<TemplateNode, GameObject> _byNode = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AssetValue, object> _assets = new(ReferenceEqualityComparer.Instance);
     private readonly List<(GameObject Root, bool Active)> _roots = [];
+    private readonly int _depth;
     private string _at = "";
+    private Scene? _scene;
 
-    public TemplateBuild(Engine engine, string file)
+    /// <summary>How deep instances of templates may nest; deeper means a template that contains itself.</summary>
+    private const int MaxInstanceDepth = 16;
+
+    public TemplateBuild(Engine engine, string file) : this(engine, file, 0)
+    {
+    }
+
+    private TemplateBuild(Engine engine, string file, int depth)
     {
         _engine = engine;
         _file = file;
+        _depth = depth;
     }
 
     public IReadOnlyList<(GameObject Root, bool Active)> Roots => _roots;
@@ -30,18 +40,21 @@ internal sealed class TemplateBuild
     /// <summary>Makes every root and its tree, inactive, as roots of <paramref name="scene"/>.</summary>
     public void BuildInactive(IReadOnlyList<TemplateNode> roots, Scene scene)
     {
+        _scene = scene;
         try
         {
-            ResolveAssets(roots.SelectMany(Flatten).SelectMany(n => n.Components).SelectMany(c => c.Fields).SelectMany(f => f.Value.Assets()));
+            var nodes = roots.SelectMany(Flatten).ToList();
+            ResolveAssets(nodes.SelectMany(n => n.Components).SelectMany(c => c.Fields).SelectMany(f => f.Value.Assets())
+                .Concat(nodes.Where(n => n.Instance is not null).Select(n => n.Instance!)));
             foreach (var node in roots)
             {
-                var go = CreateObject(node, parent: null);
+                var go = CreateObject(node, parent: null, out var active);
                 if (!ReferenceEquals(go.Scene, scene))
                 {
                     go.Scene.RemoveRoot(go);
                     scene.AddRoot(go);
                 }
-                _roots.Add((go, node.Active));
+                _roots.Add((go, active));
             }
             foreach (var node in roots.SelectMany(Flatten)) AddComponents(node);
             foreach (var node in roots.SelectMany(Flatten)) SetFields(node);
@@ -107,9 +120,12 @@ internal sealed class TemplateBuild
         return go.GetComponent(r.Type);
     }
 
-    private GameObject CreateObject(TemplateNode node, GameObject? parent)
+    /// <summary>Makes the node's object and its subtree; <paramref name="active"/> is the flag it should end up with.</summary>
+    private GameObject CreateObject(TemplateNode node, GameObject? parent, out bool active)
     {
         _at = node.Path;
+        if (node.Instance is not null) return CreateInstance(node, parent, out active);
+        active = node.Active;
         var go = new GameObject(_engine, node.Name, node.Rect);
         if (parent is null) go.SetActive(false);
         else
@@ -122,7 +138,31 @@ internal sealed class TemplateBuild
         _objects.TryAdd(node.Path, go);
         _byNode[node] = go;
         node.Transform.ApplyTo(go.Transform);
-        foreach (var child in node.Children) CreateObject(child, go);
+        foreach (var child in node.Children) CreateObject(child, go, out _);
+        return go;
+    }
+
+    /// <summary>Builds the other template's tree in a build of its own (its references stay inside it) and places it here.</summary>
+    private GameObject CreateInstance(TemplateNode node, GameObject? parent, out bool active)
+    {
+        var template = (ObjectTemplate)_assets[node.Instance!];
+        if (template.Roots.Count != 1)
+            throw new TemplateException(_file, node.Path, $"{template.File} has {template.Roots.Count} roots; an instance needs a template of one object");
+        if (_depth >= MaxInstanceDepth)
+            throw new TemplateException(_file, node.Path, $"instances nest more than {MaxInstanceDepth} deep; does {template.File} contain itself?");
+        var nested = new TemplateBuild(_engine, template.File, _depth + 1);
+        nested.BuildInactive(template.Roots, parent?.Scene ?? _scene ?? _engine.Scenes.ActiveScene);
+        var (go, templateActive) = nested.Roots[0];
+        active = node.InstanceActive ?? templateActive;
+        go.Name = node.Name;
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            go.SetActive(active);
+        }
+        node.Transform.ApplyTo(go.Transform);
+        _objects.TryAdd(node.Path, go);
+        _byNode[node] = go;
         return go;
     }
 

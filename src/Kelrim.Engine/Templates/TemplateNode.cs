@@ -17,6 +17,12 @@ internal sealed class TemplateNode
     public TransformValues Transform { get; init; } = new();
     public List<TemplateComponent> Components { get; } = [];
     public List<TemplateNode> Children { get; } = [];
+
+    /// <summary>For an instance of another template: that template; the node then has no components or children of its own.</summary>
+    public AssetValue? Instance { get; init; }
+
+    /// <summary>For an instance: the activity flag the instance sets, or null to keep the other template's.</summary>
+    public bool? InstanceActive { get; init; }
 }
 
 internal sealed class TemplateComponent
@@ -44,7 +50,7 @@ internal sealed class TransformValues
         if (LocalPosition is { } p) t.LocalPosition = p;
         if (LocalRotation is { } r) t.LocalRotation = r;
         if (LocalScale is { } s) t.LocalScale = s;
-        if (t is not RectTransform rt) return;
+        if (t is not RectTransform rt) return; // an instance's overrides meet whatever transform its template has
         if (AnchorMin is { } amin) rt.AnchorMin = amin;
         if (AnchorMax is { } amax) rt.AnchorMax = amax;
         if (Pivot is { } pivot) rt.Pivot = pivot;

@@ -12,6 +12,7 @@ internal sealed class TemplateReader
 {
     private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static readonly HashSet<string> s_nodeKeys = ["name", "active", "tag", "layer", "rectTransform", "transform", "components", "children"];
+    private static readonly HashSet<string> s_instanceKeys = ["name", "active", "rectTransform", "transform", "template"];
 
     private readonly string _file;
     private readonly TemplateValueReader _values;
@@ -73,6 +74,7 @@ internal sealed class TemplateReader
         if (string.IsNullOrEmpty(name) || name.Contains('/'))
             throw Fail(parentPath ?? "", $"{where} needs a \"name\" without \"/\"");
         var path = parentPath is null ? name : $"{parentPath}/{name}";
+        if (json.TryGetProperty("template", out var instance)) return ReadInstance(json, instance, name, path);
         foreach (var p in json.EnumerateObject())
             if (!s_nodeKeys.Contains(p.Name)) throw Fail(path, $"unknown key \"{p.Name}\" on an object");
 
@@ -97,6 +99,29 @@ internal sealed class TemplateReader
             if (children.ValueKind != JsonValueKind.Array) throw Fail(path, "\"children\" must be an array");
             foreach (var c in children.EnumerateArray()) node.Children.Add(ReadNode(c, path));
         }
+        return node;
+    }
+
+    /// <summary>
+    /// An instance of another template: <c>{"name", "template": {"resource": path} or {"asset": address},
+    /// "active", "transform"}</c>. Its tree is the other template's, renamed and placed here.
+    /// </summary>
+    private TemplateNode ReadInstance(JsonElement json, JsonElement template, string name, string path)
+    {
+        foreach (var p in json.EnumerateObject())
+            if (!s_instanceKeys.Contains(p.Name)) throw Fail(path, $"unknown key \"{p.Name}\" on an instance of another template");
+        if (_values.Read(template, typeof(ObjectTemplate), path, "template", 0) is not AssetValue source)
+            throw Fail(path, "\"template\" must be {\"resource\": path} or {\"asset\": address}");
+        var node = new TemplateNode
+        {
+            Name = name,
+            Path = path,
+            Rect = Bool(json, "rectTransform", path, false),
+            Instance = source,
+            InstanceActive = json.TryGetProperty("active", out _) ? Bool(json, "active", path, true) : null,
+        };
+        if (json.TryGetProperty("transform", out var transform)) ReadTransform(transform, node);
+        _byPath.TryAdd(path, node);
         return node;
     }
 
@@ -170,6 +195,8 @@ internal sealed class TemplateReader
             throw Fail(reference.ObjectPath, $"{reference.FieldPath}: broken reference, no object \"{reference.Path}\" in this template");
         var type = reference.Type;
         if (type == typeof(GameObject) || type == typeof(Transform) || type == typeof(Component)) return;
+        if (target.Instance is not null)
+            throw Fail(reference.ObjectPath, $"{reference.FieldPath}: \"{reference.Path}\" is an instance of another template; only its object or transform can be referred to");
         if (type == typeof(RectTransform))
         {
             if (!target.Rect) throw Fail(reference.ObjectPath, $"{reference.FieldPath}: broken reference, \"{reference.Path}\" has no RectTransform");
