@@ -5,8 +5,8 @@ namespace Kelrim.Engine.UI;
 /// <summary>Draws the graphic on its object four more times behind it, shifted diagonally by <see cref="EffectDistance"/>, in <see cref="EffectColor"/>.</summary>
 public sealed class Outline : Behaviour
 {
-    private Color _effectColor = new(0, 0, 0, 0.5f);
-    private Vector2 _effectDistance = new(1, -1);
+    [SerializeField("EffectColor")] private Color _effectColor = new(0, 0, 0, 0.5f);
+    [SerializeField("EffectDistance")] private Vector2 _effectDistance = new(1, -1);
 
     public Color EffectColor { get => _effectColor; set => Set(ref _effectColor, value); }
 
