@@ -83,7 +83,28 @@ public sealed class ContentBuilderTests
         { "content.groups.json", """{ "catalogId": "main", "version": 0, "expires": "2099-01-01T00:00:00Z", "groups": [] }""", "version" },
         { "content.groups.json", """{ "catalogId": "main", "version": 1, "expires": "2099-01-01T00:00:00Z", "groups": [ { "bundle": "a/b", "include": ["*"] } ] }""", "plain word" },
         { "Effects/fog.mat", "{ broken", "fog.mat" },
+        { "content.groups.json", """{ "catalogId": "main", "version": 1, "expires": "2099-01-01T00:00:00Z", "groups": [ { "bundle": "a", "include": ["*"], "addressing": "url" } ] }""", "addressing" },
     };
+
+    [Fact]
+    public void A_group_addressed_by_name_gives_its_files_their_names_and_refuses_two_of_one_name()
+    {
+        using var f = new BuildFixture();
+        f.Text("content.groups.json", """
+            { "catalogId": "main", "version": 1, "expires": "2099-01-01T00:00:00Z", "addressPrefix": "Assets/GameData/",
+              "groups": [ { "bundle": "ui", "include": ["Prefabs/UI/**"], "labels": ["ui"], "addressing": "name" },
+                          { "bundle": "rest", "include": ["**"] } ] }
+            """);
+        f.Text("Prefabs/UI/Panel/MainPanel.prefab", """{"root": {"name": "MainPanel"}}""");
+
+        var c = ContentBuilder.Build(new ContentBuildOptions(f.Source, f.Out(), KeysFolder: f.Keys)).Catalog;
+        Assert.Equal(("GameObject", "ui"), (c.FindEntry("MainPanel")!.AssetType, c.FindEntry("MainPanel")!.Bundle));
+        Assert.NotNull(c.FindEntry("Assets/GameData/Effects/fog.mat"));
+
+        f.Text("Prefabs/UI/Other/MainPanel.prefab", """{"root": {"name": "MainPanel"}}""");
+        var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(new ContentBuildOptions(f.Source, f.Out(), KeysFolder: f.Keys)));
+        Assert.Contains("\"MainPanel\" is already taken", e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BadSources))]

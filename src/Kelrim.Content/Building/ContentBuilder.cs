@@ -45,9 +45,13 @@ public static class ContentBuilder
                 skipped++;
                 continue;
             }
-            picked.Add((rel, group, group.AssetType ?? AssetTypes.FromPath(rel), groups.AddressPrefix + rel));
+            var address = group.AddressByName ? Path.GetFileNameWithoutExtension(rel) : groups.AddressPrefix + rel;
+            picked.Add((rel, group, group.AssetType ?? AssetTypes.FromPath(rel), address));
         }
-        var addresses = picked.Select(p => p.Address).ToHashSet(StringComparer.Ordinal);
+        var addresses = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in picked)
+            if (!addresses.Add(p.Address))
+                throw new ContentBuildException(Path.Combine(source, p.Rel), $"its address \"{p.Address}\" is already taken by another file");
 
         var bytes = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var entries = new List<CatalogEntry>();

@@ -28,7 +28,13 @@ public sealed record GroupsFile(string CatalogId, long Version, DateTimeOffset E
                     bundle,
                     g.GetProperty("include").EnumerateArray().Select(p => new AddressPattern(p.GetString()!)).ToList(),
                     g.TryGetProperty("labels", out var l) ? l.EnumerateArray().Select(x => x.GetString()!).ToList() : [],
-                    g.TryGetProperty("type", out var t) ? t.GetString() : null);
+                    g.TryGetProperty("type", out var t) ? t.GetString() : null,
+                    g.TryGetProperty("addressing", out var a) ? a.GetString() switch
+                    {
+                        "path" => false,
+                        "name" => true,
+                        var other => throw new FormatException($"group {i + 1}: \"addressing\" is \"path\" or \"name\", not \"{other}\""),
+                    } : false);
             }).ToList();
             var version = root.GetProperty("version").GetInt64();
             if (version < 1) throw new FormatException("\"version\" must be 1 or more");
@@ -48,5 +54,9 @@ public sealed record GroupsFile(string CatalogId, long Version, DateTimeOffset E
     public ContentGroup? GroupOf(string relativePath) => Groups.FirstOrDefault(g => g.Include.Any(p => p.IsMatch(relativePath)));
 }
 
-/// <summary>One group of the groups file.</summary>
-public sealed record ContentGroup(string Bundle, IReadOnlyList<AddressPattern> Include, IReadOnlyList<string> Labels, string? AssetType);
+/// <summary>
+/// One group of the groups file. With <see cref="AddressByName"/> ("addressing": "name") its files are
+/// addressed by their file name without extension ("MainPanel"), as windows are asked for by name;
+/// otherwise by the address prefix and their path.
+/// </summary>
+public sealed record ContentGroup(string Bundle, IReadOnlyList<AddressPattern> Include, IReadOnlyList<string> Labels, string? AssetType, bool AddressByName = false);
