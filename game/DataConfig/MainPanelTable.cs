@@ -1,20 +1,33 @@
+using System.Text.Json;
+
 namespace DataConfig;
 
-/// <summary>One entry of the main panel: the place a button leads to.</summary>
-public sealed record MainPanelEntry(int Id, string Key, string Cn, string En);
+/// <summary>One place of the farm the main panel leads to.</summary>
+public sealed record MainPanelEntry(int Id, string Key, string Cn, string En)
+{
+    /// <summary>The name in the language "cn" or "en" (anything else reads as English).</summary>
+    public string NameIn(string language) => language == "cn" ? Cn : En;
+}
 
-/// <summary>The main panel's entries, in the order their buttons appear.</summary>
+/// <summary>The main panel's table, shipped as content at <see cref="Address"/>: the places, in button order.</summary>
 public static class MainPanelTable
 {
-    public static IReadOnlyList<MainPanelEntry> Entries { get; } =
-    [
-        new(1, "farm", "农场", "Farm"),
-        new(2, "kitchen", "厨房", "Kitchen"),
-        new(3, "workers", "工人", "Workers"),
-        new(4, "research", "研究", "Research"),
-        new(5, "market", "市场", "Market"),
-    ];
+    public const string Address = "Assets/GameData/Data/Config/MainPanel.json";
 
-    /// <summary>The entry's name in the language "cn" or "en" (anything else reads as English).</summary>
-    public static string NameOf(MainPanelEntry entry, string language) => language == "cn" ? entry.Cn : entry.En;
+    private static readonly JsonSerializerOptions s_options = new() { PropertyNameCaseInsensitive = true };
+
+    private sealed record Document(List<MainPanelEntry>? Places);
+
+    /// <summary>The table's entries; a table that cannot be read is an error naming it.</summary>
+    public static IReadOnlyList<MainPanelEntry> Parse(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Document>(json, s_options)?.Places ?? [];
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{Address}: {e.Message}", e);
+        }
+    }
 }

@@ -6,17 +6,20 @@ using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// The first scene, a built-in resource: the boot object with the UI root (drag pool, loading panel,
-/// tips dialog) and the recycle root under it, and the resource component's object beside it.
+/// tips dialog), the recycle root and the SDK loader under it, and the resource component's object beside it.
 /// </summary>
 internal static class BootScene
 {
     public const string Name = "Boot";
+    private const string ResourceObjectName = "Resourcecomponent";
 
     public static Scene Load(Engine engine)
     {
+        // The boot object moves itself to the persistent scene when it wakes. The framework runs on the
+        // resource component for the whole run, so its object must outlive the boot scene too.
         var scene = engine.SceneLoader.Load(Name);
-        var boot = scene.RootObjects.First(o => o.Name == "GameMain");
-        GameObject.DontDestroyOnLoad(boot);
+        foreach (var root in scene.RootObjects.Where(r => r.Name == ResourceObjectName).ToArray())
+            GameObject.DontDestroyOnLoad(root);
         engine.Logger.Info($"Scene {Name} loaded: {string.Join(", ", engine.Scenes.All().SelectMany(s => s.RootObjects).Select(o => Describe(o.Transform)))}");
         return scene;
     }

@@ -10,6 +10,9 @@ namespace Kelrim.Engine.Desktop;
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>Frames per second when the game leaves the rate to the platform.</summary>
+    public const int DefaultFrameRate = 60;
+
     public static int Run(Engine engine, DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -18,7 +21,6 @@ public static class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Vsync ? Math.Max(engine.Time.TargetFrameRate, 1) : 0);
         UpdateScreen(engine);
 
         var renderer = new DesktopRenderer();
@@ -51,8 +53,12 @@ public static class DesktopHost
     private static void RunLoop(Engine engine, DesktopOptions options, DesktopRenderer renderer)
     {
         var frames = 0;
+        int? paced = null;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.MaxFrames is null || frames < options.MaxFrames))
         {
+            // The game may change its target rate at any time; -1 (or 0) asks for the platform's default.
+            var target = options.Vsync ? engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : DefaultFrameRate : 0;
+            if (target != paced) Raylib.SetTargetFPS((int)(paced = target));
             options.BeforeFrame?.Invoke();
             UpdateScreen(engine);
             engine.SetFocus(Raylib.IsWindowFocused());
