@@ -152,7 +152,7 @@ public sealed class ContentBootTests
         Assert.Contains("Assets/UI/nothing.txt", missing.OperationException!.Message);
     }
 
-    private sealed class RoutineHost : MonoBehaviour
+    private sealed class RoutineHost : GameBehaviour
     {
     }
 }

@@ -20,7 +20,7 @@ public class FrameDispatchBenchmark
     public int Routines { get; set; }
 
     /// <summary>The baseline calls <see cref="Tick"/> through this base type, so each call stays virtual.</summary>
-    public abstract class TickerBase : MonoBehaviour
+    public abstract class TickerBase : GameBehaviour
     {
         public abstract void Tick();
     }

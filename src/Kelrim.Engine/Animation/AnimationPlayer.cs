@@ -7,7 +7,7 @@ namespace Kelrim.Engine.Animation;
 /// <see cref="ClipWrapMode.Once"/> completes at its end, leaving its last frame applied; looping clips play
 /// until stopped, so a clip queued behind them waits until then.
 /// </summary>
-public sealed class AnimationPlayer : MonoBehaviour
+public sealed class AnimationPlayer : GameBehaviour
 {
     /// <summary>The clips it can play, by their names.</summary>
     public AnimationClip[] Clips = [];

@@ -6,7 +6,7 @@ namespace Kelrim.Engine.Animation;
 /// state's own speed. A looping clip wraps; any other holds its last frame. When it starts without having
 /// been told, it enters the controller's default state.
 /// </summary>
-public sealed class Animator : MonoBehaviour
+public sealed class Animator : GameBehaviour
 {
     public AnimatorController? Controller;
 

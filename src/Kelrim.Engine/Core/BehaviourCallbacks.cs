@@ -30,7 +30,7 @@ internal static class CallbackInspector
         {
             if (flag == BehaviourCallbacks.None) continue;
             var method = FindOverride(type, flag.ToString());
-            if (method is not null && method.DeclaringType != typeof(MonoBehaviour)) result |= flag;
+            if (method is not null && method.DeclaringType != typeof(GameBehaviour)) result |= flag;
         }
         return result;
     }
@@ -39,7 +39,7 @@ internal static class CallbackInspector
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var m in type.GetMethods(flags))
-            if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour))
+            if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(GameBehaviour))
                 return m;
         return null;
     }

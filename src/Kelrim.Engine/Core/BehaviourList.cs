@@ -10,15 +10,15 @@ internal sealed class BehaviourList(int slot)
 {
     private const int Deferred = -2;
 
-    private MonoBehaviour?[] _items = new MonoBehaviour?[64];
-    private readonly List<MonoBehaviour> _deferred = [];
+    private GameBehaviour?[] _items = new GameBehaviour?[64];
+    private readonly List<GameBehaviour> _deferred = [];
     private int _count;
     private int _holes;
     private bool _walking;
 
     public int Count => _count - _holes + _deferred.Count;
 
-    public void Add(MonoBehaviour behaviour)
+    public void Add(GameBehaviour behaviour)
     {
         if (behaviour.Slots[slot] != -1) return;
         if (_count == _items.Length)
@@ -35,7 +35,7 @@ internal sealed class BehaviourList(int slot)
         _items[_count++] = behaviour;
     }
 
-    public void Remove(MonoBehaviour behaviour)
+    public void Remove(GameBehaviour behaviour)
     {
         var index = behaviour.Slots[slot];
         if (index == -1) return;
@@ -57,7 +57,7 @@ internal sealed class BehaviourList(int slot)
         return _count;
     }
 
-    public MonoBehaviour?[] Items => _items;
+    public GameBehaviour?[] Items => _items;
 
     public void EndWalk()
     {
@@ -69,7 +69,7 @@ internal sealed class BehaviourList(int slot)
         _deferred.Clear();
     }
 
-    public void CopyTo(List<MonoBehaviour> target)
+    public void CopyTo(List<GameBehaviour> target)
     {
         for (var i = 0; i < _count; i++)
             if (_items[i] is { } b) target.Add(b);

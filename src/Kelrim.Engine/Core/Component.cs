@@ -1,6 +1,6 @@
 namespace Kelrim.Engine;
 
-/// <summary>A part of a scene object. Plain components have no callbacks; see <see cref="MonoBehaviour"/>.</summary>
+/// <summary>A part of a scene object. Plain components have no callbacks; see <see cref="GameBehaviour"/>.</summary>
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;

@@ -1,7 +1,7 @@
 namespace Kelrim.Engine;
 
 /// <summary>
-/// Runs the callbacks of <see cref="MonoBehaviour"/> in the order its summary documents and keeps the
+/// Runs the callbacks of <see cref="GameBehaviour"/> in the order its summary documents and keeps the
 /// per-frame callback lists. An exception thrown by a callback is logged and does not stop the others.
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
@@ -14,18 +14,18 @@ internal sealed class Lifecycle(Engine engine)
     public readonly BehaviourList Guis = new(GuiSlot);
     public readonly BehaviourList ApplicationListeners = new(ApplicationSlot);
 
-    private List<MonoBehaviour> _pendingStart = [];
-    private List<MonoBehaviour> _startingNow = [];
-    private readonly List<MonoBehaviour> _scratch = [];
+    private List<GameBehaviour> _pendingStart = [];
+    private List<GameBehaviour> _startingNow = [];
+    private readonly List<GameBehaviour> _scratch = [];
 
     public void ComponentAdded(Component component)
     {
-        if (component is MonoBehaviour mb && component.GameObject.ActiveInHierarchy) Activate(mb);
+        if (component is GameBehaviour mb && component.GameObject.ActiveInHierarchy) Activate(mb);
     }
 
     public void EnabledChanged(Behaviour behaviour)
     {
-        if (behaviour is not MonoBehaviour mb || !mb.GameObject.ActiveInHierarchy) return;
+        if (behaviour is not GameBehaviour mb || !mb.GameObject.ActiveInHierarchy) return;
         if (mb.Enabled) Enable(mb);
         else Disable(mb);
     }
@@ -57,15 +57,15 @@ internal sealed class Lifecycle(Engine engine)
             if (child.GameObject.ActiveSelf) ApplyActivity(child.GameObject, active);
     }
 
-    private List<MonoBehaviour> Snapshot(GameObject go)
+    private List<GameBehaviour> Snapshot(GameObject go)
     {
         _scratch.Clear();
         foreach (var c in go.Components)
-            if (c is MonoBehaviour mb) _scratch.Add(mb);
+            if (c is GameBehaviour mb) _scratch.Add(mb);
         return [.. _scratch];
     }
 
-    private void Activate(MonoBehaviour mb)
+    private void Activate(GameBehaviour mb)
     {
         if ((mb.Flags & LifecycleFlags.Awoken) == 0)
         {
@@ -76,7 +76,7 @@ internal sealed class Lifecycle(Engine engine)
         if (mb.Enabled) Enable(mb);
     }
 
-    private void Enable(MonoBehaviour mb)
+    private void Enable(GameBehaviour mb)
     {
         if ((mb.Flags & LifecycleFlags.Enabled) != 0) return;
         mb.Flags |= LifecycleFlags.Enabled;
@@ -90,7 +90,7 @@ internal sealed class Lifecycle(Engine engine)
         }
     }
 
-    private void Disable(MonoBehaviour mb)
+    private void Disable(GameBehaviour mb)
     {
         if ((mb.Flags & LifecycleFlags.Enabled) == 0) return;
         mb.Flags &= ~LifecycleFlags.Enabled;
@@ -115,7 +115,7 @@ internal sealed class Lifecycle(Engine engine)
         _startingNow.Clear();
     }
 
-    private void JoinLists(MonoBehaviour mb)
+    private void JoinLists(GameBehaviour mb)
     {
         var cb = mb.Callbacks;
         if ((cb & BehaviourCallbacks.Update) != 0) Updates.Add(mb);
@@ -125,7 +125,7 @@ internal sealed class Lifecycle(Engine engine)
         if ((cb & (BehaviourCallbacks.OnApplicationFocus | BehaviourCallbacks.OnApplicationQuit)) != 0) ApplicationListeners.Add(mb);
     }
 
-    private void LeaveLists(MonoBehaviour mb)
+    private void LeaveLists(GameBehaviour mb)
     {
         Updates.Remove(mb);
         LateUpdates.Remove(mb);
@@ -136,11 +136,11 @@ internal sealed class Lifecycle(Engine engine)
 
     public void DestroyComponent(Component component)
     {
-        if (component is MonoBehaviour mb) Teardown(mb);
+        if (component is GameBehaviour mb) Teardown(mb);
         component.GameObject.RemoveComponent(component);
     }
 
-    private void Teardown(MonoBehaviour mb)
+    private void Teardown(GameBehaviour mb)
     {
         if (mb.GameObject.ActiveInHierarchy) Disable(mb);
         LeaveLists(mb);
@@ -160,7 +160,7 @@ internal sealed class Lifecycle(Engine engine)
         go.Transform.DetachFromParentForDestroy();
         if (wasRoot) scene.RemoveRoot(go);
         foreach (var c in go.Components)
-            if (c is not MonoBehaviour) c.MarkDestroyed();
+            if (c is not GameBehaviour) c.MarkDestroyed();
         go.ActiveInHierarchy = false;
     }
 
@@ -196,7 +196,7 @@ internal sealed class Lifecycle(Engine engine)
     }
 
     // One loop per callback so each call site is a plain virtual call; the cursor is written, never read back.
-    private static void WalkUpdate(MonoBehaviour?[] items, ref int cursor, int count)
+    private static void WalkUpdate(GameBehaviour?[] items, ref int cursor, int count)
     {
         for (var i = cursor; i < count; i++)
         {
@@ -206,7 +206,7 @@ internal sealed class Lifecycle(Engine engine)
         cursor = count;
     }
 
-    private static void WalkLateUpdate(MonoBehaviour?[] items, ref int cursor, int count)
+    private static void WalkLateUpdate(GameBehaviour?[] items, ref int cursor, int count)
     {
         for (var i = cursor; i < count; i++)
         {
@@ -216,7 +216,7 @@ internal sealed class Lifecycle(Engine engine)
         cursor = count;
     }
 
-    private static void WalkFixedUpdate(MonoBehaviour?[] items, ref int cursor, int count)
+    private static void WalkFixedUpdate(GameBehaviour?[] items, ref int cursor, int count)
     {
         for (var i = cursor; i < count; i++)
         {
@@ -226,7 +226,7 @@ internal sealed class Lifecycle(Engine engine)
         cursor = count;
     }
 
-    private static void WalkGui(MonoBehaviour?[] items, ref int cursor, int count)
+    private static void WalkGui(GameBehaviour?[] items, ref int cursor, int count)
     {
         for (var i = cursor; i < count; i++)
         {
@@ -236,7 +236,7 @@ internal sealed class Lifecycle(Engine engine)
         cursor = count;
     }
 
-    public void BroadcastApplication(Action<MonoBehaviour> call)
+    public void BroadcastApplication(Action<GameBehaviour> call)
     {
         _scratch.Clear();
         ApplicationListeners.CopyTo(_scratch);
@@ -244,7 +244,7 @@ internal sealed class Lifecycle(Engine engine)
             if (!mb.IsDestroyed) Invoke(mb, call);
     }
 
-    private void Invoke(MonoBehaviour mb, Action<MonoBehaviour> call)
+    private void Invoke(GameBehaviour mb, Action<GameBehaviour> call)
     {
         try
         {

@@ -17,13 +17,13 @@ public sealed class Routine : IRoutineWait
     private IEnumerator[] _stack = new IEnumerator[2];
     private int _depth;
 
-    internal Routine(MonoBehaviour host, IEnumerator body)
+    internal Routine(GameBehaviour host, IEnumerator body)
     {
         Host = host;
         _stack[_depth++] = body;
     }
 
-    public MonoBehaviour Host { get; }
+    public GameBehaviour Host { get; }
 
     /// <summary>True once the routine ran to its end, failed or was stopped.</summary>
     public bool IsDone { get; private set; }

@@ -15,13 +15,13 @@ public sealed class RoutineScheduler
     private int _holes;
     private bool _walking;
     private bool _endOfFrameWaits;
-    private readonly Dictionary<MonoBehaviour, List<Routine>> _byHost = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameBehaviour, List<Routine>> _byHost = new(ReferenceEqualityComparer.Instance);
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
 
     public int Count => _count - _holes;
 
-    internal Routine Start(MonoBehaviour host, IEnumerator body)
+    internal Routine Start(GameBehaviour host, IEnumerator body)
     {
         var routine = new Routine(host, body);
         if (!_byHost.TryGetValue(host, out var list)) _byHost[host] = list = [];
@@ -42,14 +42,14 @@ public sealed class RoutineScheduler
             AdvanceGuarded(waiter);
     }
 
-    internal void Stop(MonoBehaviour host, IEnumerator body)
+    internal void Stop(GameBehaviour host, IEnumerator body)
     {
         if (!_byHost.TryGetValue(host, out var list)) return;
         foreach (var r in list.ToArray())
             if (ReferenceEquals(r.Body, body)) Stop(r);
     }
 
-    internal void StopAll(MonoBehaviour host)
+    internal void StopAll(GameBehaviour host)
     {
         if (!_byHost.TryGetValue(host, out var list)) return;
         foreach (var r in list.ToArray()) Stop(r);

@@ -62,5 +62,5 @@ internal sealed class SerializedFields
 
     private static bool IsEngineBase(Type t) =>
         t == typeof(object) || t == typeof(EngineObject) || t == typeof(Component) || t == typeof(Behaviour) ||
-        t == typeof(MonoBehaviour) || t == typeof(ValueType);
+        t == typeof(GameBehaviour) || t == typeof(ValueType);
 }

@@ -8,7 +8,7 @@ namespace Kelrim.Engine.UI;
 /// scale blends the width and height ratios in log space by <see cref="MatchWidthOrHeight"/>.
 /// World coordinates under a canvas are screen pixels, y up from the bottom-left.
 /// </summary>
-public sealed class Canvas : MonoBehaviour
+public sealed class Canvas : GameBehaviour
 {
     private readonly List<UiElement> _elements = [];
     private bool _elementsDirty = true;

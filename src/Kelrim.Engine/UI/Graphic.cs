@@ -5,7 +5,7 @@ namespace Kelrim.Engine.UI;
 /// selectable controls set for their states. A change marks the canvas for a rebuild of its element
 /// list; nothing is recomputed in a frame in which no graphic or rectangle under the canvas changed.
 /// </summary>
-public abstract class Graphic : MonoBehaviour, RectTransform.IChangeListener
+public abstract class Graphic : GameBehaviour, RectTransform.IChangeListener
 {
     [SerializeField("Color")] private Color _color = Color.White;
     private Color _tint = Color.White;

@@ -7,7 +7,7 @@ namespace Kelrim.Shell;
 /// "Get a second instance of this class" with its type. Accessed before one exists, it is searched for
 /// among the scene's objects and, failing that, made on a new scene object named after the type.
 /// </summary>
-public class MonoSingleton<T> : MonoBehaviour where T : MonoSingleton<T>
+public class MonoSingleton<T> : GameBehaviour where T : MonoSingleton<T>
 {
     private static T? s_instance;
 

@@ -4,7 +4,7 @@ namespace Kelrim.Engine.Tests.Core;
 
 public class DestroyAndExistsTests
 {
-    private sealed class Probe : MonoBehaviour
+    private sealed class Probe : GameBehaviour
     {
     }
 

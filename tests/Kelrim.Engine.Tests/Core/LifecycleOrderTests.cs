@@ -5,7 +5,7 @@ namespace Kelrim.Engine.Tests.Core;
 public class LifecycleOrderTests
 {
     /// <summary>Writes every callback to the journal of its engine's test as "label.Callback".</summary>
-    public sealed class Recorder : MonoBehaviour
+    public sealed class Recorder : GameBehaviour
     {
         // Awake runs inside AddComponent, so the journal and label are handed over before construction.
         [ThreadStatic] internal static (List<string> Journal, string Label) t_next;
@@ -32,7 +32,7 @@ public class LifecycleOrderTests
         protected override void OnApplicationQuit() => Note("Quit");
     }
 
-    private sealed class Thrower : MonoBehaviour
+    private sealed class Thrower : GameBehaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }

@@ -117,7 +117,7 @@ public class TransformTests
         Assert.Equal(2, root.GetComponentsInChildren<Marker>(includeInactive: true).Length);
     }
 
-    private sealed class Marker : MonoBehaviour
+    private sealed class Marker : GameBehaviour
     {
     }
 }

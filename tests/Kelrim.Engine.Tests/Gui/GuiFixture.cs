@@ -26,7 +26,7 @@ internal sealed class GuiFixture
 
     public int Next => Engine.Time.FrameCount + 1;
 
-    public sealed class GuiHost : MonoBehaviour
+    public sealed class GuiHost : GameBehaviour
     {
         public Action? Pass;
 

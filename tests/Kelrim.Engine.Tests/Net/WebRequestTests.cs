@@ -99,7 +99,7 @@ public class WebRequestTests
         Assert.Equal("x", request.Text);
     }
 
-    private sealed class Fetcher : MonoBehaviour
+    private sealed class Fetcher : GameBehaviour
     {
         public string? Result;
 

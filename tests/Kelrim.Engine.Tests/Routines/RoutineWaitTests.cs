@@ -5,7 +5,7 @@ namespace Kelrim.Engine.Tests.Routines;
 
 public class RoutineWaitTests
 {
-    private sealed class Host : MonoBehaviour
+    private sealed class Host : GameBehaviour
     {
     }
 
@@ -83,7 +83,7 @@ public class RoutineWaitTests
         }
     }
 
-    private sealed class StartsInUpdate : MonoBehaviour
+    private sealed class StartsInUpdate : GameBehaviour
     {
         public Func<IEnumerator>? Body;
 

@@ -67,7 +67,7 @@ public class SceneLoaderTests
         Assert.Equal(1, late);
     }
 
-    private sealed class SceneSwitcher : MonoBehaviour
+    private sealed class SceneSwitcher : GameBehaviour
     {
         public readonly List<string> Steps = [];
 

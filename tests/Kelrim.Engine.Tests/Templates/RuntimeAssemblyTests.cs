@@ -13,12 +13,12 @@ public class RuntimeAssemblyTests
         var name = "RuntimeGame" + Guid.NewGuid().ToString("N");
         var builder = new PersistedAssemblyBuilder(new AssemblyName(name), typeof(object).Assembly);
         var module = builder.DefineDynamicModule(name);
-        var type = module.DefineType("RuntimeGame.Farmer", TypeAttributes.Public | TypeAttributes.Sealed, typeof(MonoBehaviour));
+        var type = module.DefineType("RuntimeGame.Farmer", TypeAttributes.Public | TypeAttributes.Sealed, typeof(GameBehaviour));
         type.DefineField("speed", typeof(float), FieldAttributes.Public);
         var ctor = type.DefineConstructor(MethodAttributes.Public, CallingConventions.Standard, Type.EmptyTypes);
         var il = ctor.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Call, typeof(MonoBehaviour).GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!);
+        il.Emit(OpCodes.Call, typeof(GameBehaviour).GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!);
         il.Emit(OpCodes.Ret);
         type.CreateType();
         using var stream = new MemoryStream();

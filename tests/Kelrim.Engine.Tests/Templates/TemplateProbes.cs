@@ -20,7 +20,7 @@ public struct Slot
 }
 
 /// <summary>A component with a field of every saved kind; it records what it saw when it woke.</summary>
-public sealed class Probe : MonoBehaviour
+public sealed class Probe : GameBehaviour
 {
     public int count;
     public long big;
@@ -65,7 +65,7 @@ public sealed class Probe : MonoBehaviour
     }
 }
 
-public sealed class Exploding : MonoBehaviour
+public sealed class Exploding : GameBehaviour
 {
     public Exploding() => throw new InvalidOperationException("boom");
 }

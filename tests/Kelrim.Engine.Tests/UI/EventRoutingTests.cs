@@ -5,7 +5,7 @@ namespace Kelrim.Engine.Tests.UI;
 
 public sealed class EventRoutingTests
 {
-    private sealed class Recorder : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    private sealed class Recorder : GameBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public readonly List<string> Events = [];
         public void OnPointerDown(PointerEvent e) => Events.Add("down");

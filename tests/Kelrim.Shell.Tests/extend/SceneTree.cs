@@ -25,6 +25,6 @@ internal static class SceneTree
     }
 }
 
-internal sealed class Marker : MonoBehaviour;
+internal sealed class Marker : GameBehaviour;
 
-internal sealed class OtherMarker : MonoBehaviour;
+internal sealed class OtherMarker : GameBehaviour;

@@ -206,5 +206,5 @@ public sealed class ResourceManagerTests : ContentTestBase
         }
     }
 
-    private sealed class Marker : MonoBehaviour;
+    private sealed class Marker : GameBehaviour;
 }

@@ -7,7 +7,7 @@ public sealed class EventHubTests : IDisposable
 {
     private readonly TestEngine _engine = new();
 
-    private sealed class Probe : MonoBehaviour;
+    private sealed class Probe : GameBehaviour;
 
     private sealed class CountingLoop(List<string> log, string name) : NetLoop
     {
@@ -29,7 +29,7 @@ public sealed class EventHubTests : IDisposable
 
     public static TheoryData<string> Registries => ["enter", "stay", "exit", "late", "fixed"];
 
-    private static (Action<int, MonoBehaviour> Register, Action<int> Remove, Func<int, MonoBehaviour?> Get) Registry(string name)
+    private static (Action<int, GameBehaviour> Register, Action<int> Remove, Func<int, GameBehaviour?> Get) Registry(string name)
     {
         var m = EventManager.Instance;
         return name switch

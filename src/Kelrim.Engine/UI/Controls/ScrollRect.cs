@@ -20,7 +20,7 @@ public enum MovementType
 /// it works the same on a manual clock. <see cref="OnValueChanged"/> reports the normalised position
 /// (0..1 per axis, 0 = left / bottom) whenever the content moved.
 /// </summary>
-public sealed class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler,
+public sealed class ScrollRect : GameBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler,
     IEndDragHandler, IScrollHandler
 {
     private Vector2 _pointerStart;

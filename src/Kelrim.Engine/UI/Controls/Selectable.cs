@@ -21,7 +21,7 @@ public enum Transition
 /// (normal, highlighted, pressed, selected, disabled) shown on <see cref="TargetGraphic"/> by a colour tint
 /// or a sprite swap.
 /// </summary>
-public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler,
+public abstract class Selectable : GameBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler,
     IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     [SerializeField("Interactable")] private bool _interactable = true;

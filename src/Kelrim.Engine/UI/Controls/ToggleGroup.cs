@@ -1,7 +1,7 @@
 namespace Kelrim.Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on: turning one on turns the others off.</summary>
-public sealed class ToggleGroup : MonoBehaviour
+public sealed class ToggleGroup : GameBehaviour
 {
     private readonly List<Toggle> _toggles = [];
 

@@ -3,7 +3,7 @@ using Kelrim.Engine.Gui;
 namespace Kelrim.Engine.UI;
 
 /// <summary>The gallery's immediate-mode corner: a box, a label and a button that counts its presses.</summary>
-internal sealed class GalleryGui : MonoBehaviour
+internal sealed class GalleryGui : GameBehaviour
 {
     private static readonly GuiStyle Caption = new() { FontSize = 15, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(1f, 0.85f, 0.4f) };
 

@@ -4,7 +4,7 @@ namespace Kelrim.Engine.UI;
 /// Base of the components that size or place rectangles. Laid out again only when marked: its own
 /// rectangle changed size, a child was added, reordered, shown or hidden, or a child's preferred size changed.
 /// </summary>
-public abstract class LayoutController : MonoBehaviour, ILayoutController, RectTransform.IChangeListener
+public abstract class LayoutController : GameBehaviour, ILayoutController, RectTransform.IChangeListener
 {
     private int _activeChildren = -1;
     private UiRuntime? _runtime;

@@ -12,7 +12,7 @@ namespace Kelrim.Shell;
 /// from the bundle. Only files shipped with the client are read: a streaming-assets address that is not
 /// a local file is refused, since nothing checks code that arrives from elsewhere.
 /// </summary>
-public class LoadDll : MonoBehaviour
+public class LoadDll : GameBehaviour
 {
     public const string PrefabsBundle = "prefabs";
     public const string HotUpdatePrefab = "HotUpdatePrefab.prefab";

@@ -17,5 +17,5 @@ public static class BootSettings
 
     public const string DefaultTestServerListUrl = "http://127.0.0.1:5090/hotfix/serverlist.json";
     public const string DefaultReleaseServerListUrl = "https://127.0.0.1:5091/hotfix/serverlist.json";
-    public const string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=org.kelrim.game";
+    public const string DefaultStorePageUrl = "https://kelrim.example/store/kelrim";
 }

@@ -3,7 +3,7 @@ using Kelrim.Engine;
 namespace Kelrim.Shell;
 
 /// <summary>Starts every SDK component on its scene object, in component order.</summary>
-public class SDKLoader : MonoBehaviour
+public class SDKLoader : GameBehaviour
 {
     public void Init()
     {

@@ -12,7 +12,7 @@ namespace Resource;
 /// turns its byte counts into a fraction, a speed text and a size text for the caller's progress callback.
 /// Everything else forwards to the resource manager. Main thread only.
 /// </summary>
-public sealed partial class ResourceComponent : MonoBehaviour
+public sealed partial class ResourceComponent : GameBehaviour
 {
     private const float BytesToMegabytes = 0.0009765625f * 0.0009765625f;
 

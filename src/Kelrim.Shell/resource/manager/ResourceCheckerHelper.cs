@@ -11,7 +11,7 @@ public sealed partial class ResourceManager
     public sealed partial class ResourceChecker
     {
         /// <summary>Runs the content checks as frame routines on its own object; each ends in its callback, once.</summary>
-        public sealed class ResourceCheckerHelper : MonoBehaviour, IResourceCheckerHelper
+        public sealed class ResourceCheckerHelper : GameBehaviour, IResourceCheckerHelper
         {
             public void ResourceCheck(ResourceCheckeCompleteCallBack callback) => StartCoroutine(IEResourceCheck(callback));
 

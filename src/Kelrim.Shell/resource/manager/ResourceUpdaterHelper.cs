@@ -14,7 +14,7 @@ public sealed partial class ResourceManager
         /// Runs the content downloads as frame routines on its own object. Two label updates at once share
         /// <see cref="startTime"/>: the later start overwrites it, and both time themselves from it.
         /// </summary>
-        public sealed class ResourceUpdaterHelper : MonoBehaviour, IResourceUpdaterHelper
+        public sealed class ResourceUpdaterHelper : GameBehaviour, IResourceUpdaterHelper
         {
             private DateTime startTime;
 
@@ -129,7 +129,7 @@ public sealed partial class ResourceManager
         }
 
         /// <summary>Finishes the location index; it has nothing to wait for, so it reports at once.</summary>
-        public sealed class ResourceIniterHelper : MonoBehaviour, IResourceIniterHelper
+        public sealed class ResourceIniterHelper : GameBehaviour, IResourceIniterHelper
         {
             public void ResourceInit(ResourceInitCompleteCallBack callback) => callback();
 

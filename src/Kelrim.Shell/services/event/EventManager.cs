@@ -10,11 +10,11 @@ namespace Kelrim.Shell;
 /// </summary>
 public class EventManager : Singleton<EventManager>
 {
-    private readonly Dictionary<int, MonoBehaviour> m_TriggerEnterMap = new();
-    private readonly Dictionary<int, MonoBehaviour> m_TriggerStayMap = new();
-    private readonly Dictionary<int, MonoBehaviour> m_TriggerExitMap = new();
-    private readonly Dictionary<int, MonoBehaviour> m_LateUpdateEnterMap = new();
-    private readonly Dictionary<int, MonoBehaviour> m_FixedUpdateEnterMap = new();
+    private readonly Dictionary<int, GameBehaviour> m_TriggerEnterMap = new();
+    private readonly Dictionary<int, GameBehaviour> m_TriggerStayMap = new();
+    private readonly Dictionary<int, GameBehaviour> m_TriggerExitMap = new();
+    private readonly Dictionary<int, GameBehaviour> m_LateUpdateEnterMap = new();
+    private readonly Dictionary<int, GameBehaviour> m_FixedUpdateEnterMap = new();
 
     /// <summary>Empties all five registries.</summary>
     public void Init()
@@ -26,23 +26,23 @@ public class EventManager : Singleton<EventManager>
         m_FixedUpdateEnterMap.Clear();
     }
 
-    public void RegisterTriggerEnter(int id, MonoBehaviour mono) => m_TriggerEnterMap.Add(id, mono);
+    public void RegisterTriggerEnter(int id, GameBehaviour mono) => m_TriggerEnterMap.Add(id, mono);
     public void RemoveTriggerEnter(int id) => m_TriggerEnterMap.Remove(id);
-    public MonoBehaviour? getTriggertEnterMono(int id) => m_TriggerEnterMap.GetValueOrDefault(id);
+    public GameBehaviour? getTriggertEnterMono(int id) => m_TriggerEnterMap.GetValueOrDefault(id);
 
-    public void RegisterTriggerStay(int id, MonoBehaviour mono) => m_TriggerStayMap.Add(id, mono);
+    public void RegisterTriggerStay(int id, GameBehaviour mono) => m_TriggerStayMap.Add(id, mono);
     public void RemoveTriggerStay(int id) => m_TriggerStayMap.Remove(id);
-    public MonoBehaviour? getTriggertStayMono(int id) => m_TriggerStayMap.GetValueOrDefault(id);
+    public GameBehaviour? getTriggertStayMono(int id) => m_TriggerStayMap.GetValueOrDefault(id);
 
-    public void RegisterTriggerExit(int id, MonoBehaviour mono) => m_TriggerExitMap.Add(id, mono);
+    public void RegisterTriggerExit(int id, GameBehaviour mono) => m_TriggerExitMap.Add(id, mono);
     public void RemoveTriggerExit(int id) => m_TriggerExitMap.Remove(id);
-    public MonoBehaviour? getTriggerExitMono(int id) => m_TriggerExitMap.GetValueOrDefault(id);
+    public GameBehaviour? getTriggerExitMono(int id) => m_TriggerExitMap.GetValueOrDefault(id);
 
-    public void RegisterLateUpdateEnter(int id, MonoBehaviour mono) => m_LateUpdateEnterMap.Add(id, mono);
+    public void RegisterLateUpdateEnter(int id, GameBehaviour mono) => m_LateUpdateEnterMap.Add(id, mono);
     public void RemoveLateUpdateEnter(int id) => m_LateUpdateEnterMap.Remove(id);
-    public MonoBehaviour? getLateUpdateMono(int id) => m_LateUpdateEnterMap.GetValueOrDefault(id);
+    public GameBehaviour? getLateUpdateMono(int id) => m_LateUpdateEnterMap.GetValueOrDefault(id);
 
-    public void RegisterFixedUpdateEnter(int id, MonoBehaviour mono) => m_FixedUpdateEnterMap.Add(id, mono);
+    public void RegisterFixedUpdateEnter(int id, GameBehaviour mono) => m_FixedUpdateEnterMap.Add(id, mono);
     public void RemoveFixedUpdateEnter(int id) => m_FixedUpdateEnterMap.Remove(id);
-    public MonoBehaviour? getFixedUpdateMono(int id) => m_FixedUpdateEnterMap.GetValueOrDefault(id);
+    public GameBehaviour? getFixedUpdateMono(int id) => m_FixedUpdateEnterMap.GetValueOrDefault(id);
 }

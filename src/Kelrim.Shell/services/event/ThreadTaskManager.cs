@@ -13,7 +13,7 @@ namespace Kelrim.Shell;
 /// <para>The emptiness test before each task is made without the lock. That is sound because only the
 /// main thread takes tasks out, so a queue seen as non-empty stays so until the main thread takes.</para>
 /// </summary>
-public class ThreadTaskManager : MonoBehaviour
+public class ThreadTaskManager : GameBehaviour
 {
     /// <summary>The live task manager; none before it is created and after <see cref="DestroyTaskManager"/>.</summary>
     public static ThreadTaskManager? instance;

@@ -37,9 +37,9 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     public static int LoadingProgress;
 
     /// <summary>The host of the load and unload routines.</summary>
-    public MonoBehaviour? m_Mono;
+    public GameBehaviour? m_Mono;
 
-    public void Init(MonoBehaviour mono) => m_Mono = mono;
+    public void Init(GameBehaviour mono) => m_Mono = mono;
 
     /// <summary>Opens the loading screen and loads <paramref name="name"/>; <paramref name="uiName"/> is not used.</summary>
     public void LoadScene(string name, string? uiName = null)
@@ -92,6 +92,6 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         callback?.Invoke();
     }
 
-    private MonoBehaviour RequireHost() =>
+    private GameBehaviour RequireHost() =>
         m_Mono.Exists() ? m_Mono : throw new InvalidOperationException("GameMapManager has no routine host: call Init(mono) first.");
 }

@@ -10,7 +10,7 @@ namespace Kelrim.Shell;
 /// of its latest request, and every answer calls that one; the texture of the answer that comes last stays.
 /// Loaded textures are kept in a cache of the run, so showing an icon again is immediate.
 /// </summary>
-public class ImageLoader : MonoBehaviour
+public class ImageLoader : GameBehaviour
 {
     private static readonly Dictionary<string, Texture2D> _dicLoaded = new(StringComparer.Ordinal);
 

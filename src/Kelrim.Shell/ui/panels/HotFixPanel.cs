@@ -4,7 +4,7 @@ using Kelrim.Engine.UI;
 namespace Kelrim.Shell;
 
 /// <summary>View references for the game's code; the shell itself does not touch them.</summary>
-public sealed class HotFixPanel : MonoBehaviour
+public sealed class HotFixPanel : GameBehaviour
 {
     public Image? m_Image;
     public Text? m_Text;

@@ -5,7 +5,7 @@ using Kelrim.Engine.UI;
 namespace Kelrim.Shell;
 
 /// <summary>An update prompt with update and exit buttons and a download bar whose title follows the bar while it moves.</summary>
-public sealed class KelResourceUpdatePanel : MonoBehaviour
+public sealed class KelResourceUpdatePanel : GameBehaviour
 {
     private const string Downloading = "正在下载中";
 

@@ -5,7 +5,7 @@ using Kelrim.Engine.UI;
 namespace Kelrim.Shell;
 
 /// <summary>Sizes the loading background to cover its canvas without distortion: the picture's aspect is kept and the shorter fit grows.</summary>
-public sealed class LoadingBgScaler : MonoBehaviour
+public sealed class LoadingBgScaler : GameBehaviour
 {
     /// <summary>The picture's own width and height.</summary>
     public Vector2 textureOriginSize = new(816, 1396);

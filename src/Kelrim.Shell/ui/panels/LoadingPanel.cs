@@ -11,7 +11,7 @@ namespace Kelrim.Shell;
 /// localised tip line, a download line, version texts and, on the test channel, a player-name field
 /// with a login button that starts the boot chain.
 /// </summary>
-public sealed class LoadingPanel : MonoBehaviour
+public sealed class LoadingPanel : GameBehaviour
 {
     public const string DefaultFormat = "{0:F0}%";
     public const float DefaultSliderSpeed = 0.01f;

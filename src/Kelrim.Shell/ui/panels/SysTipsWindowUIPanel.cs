@@ -8,7 +8,7 @@ namespace Kelrim.Shell;
 /// The modal tips dialog of the UI root: a title, a content, one button. The button runs the stored
 /// callback, hides the dialog and, for a dialog shown with quit-on-close, quits the application.
 /// </summary>
-public sealed class SysTipsWindowUIPanel : MonoBehaviour
+public sealed class SysTipsWindowUIPanel : GameBehaviour
 {
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 

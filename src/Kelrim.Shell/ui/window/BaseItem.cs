@@ -4,7 +4,7 @@ using Kelrim.Engine.UI;
 namespace Kelrim.Shell;
 
 /// <summary>Base of list items that wire their controls like windows do, without the tutorial filter or bookkeeping.</summary>
-public class BaseItem : MonoBehaviour
+public class BaseItem : GameBehaviour
 {
     public void AddButtonClickListener(Button? btn, Action? action)
     {

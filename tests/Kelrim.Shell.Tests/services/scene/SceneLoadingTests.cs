@@ -102,7 +102,7 @@ public sealed class SceneLoadingTests : PanelFixture
             : null;
     }
 
-    private sealed class Host : MonoBehaviour
+    private sealed class Host : GameBehaviour
     {
     }
 }

@@ -21,13 +21,13 @@ namespace Kelrim.Engine;
 /// component when the window gains or loses focus and when the application quits.
 /// Deactivating an object stops the frame routines of its components; disabling a component does not.
 /// </summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract class GameBehaviour : Behaviour
 {
     internal LifecycleFlags Flags;
     internal readonly int[] Slots = [-1, -1, -1, -1, -1];
     internal BehaviourCallbacks Callbacks;
 
-    protected MonoBehaviour() => Callbacks = CallbackInspector.Of(GetType());
+    protected GameBehaviour() => Callbacks = CallbackInspector.Of(GetType());
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
