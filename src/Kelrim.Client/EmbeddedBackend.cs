@@ -15,12 +15,19 @@ internal sealed class EmbeddedBackend : IDisposable
 
     public Uri BaseAddress => _server.BaseAddress;
 
-    public static EmbeddedBackend Start(string dataDir)
+    /// <summary>The running server (its database and fault switches), for tests.</summary>
+    public DevServer Server => _server;
+
+    /// <summary>Fault rules for the backend's routes in the standalone server's <c>--fault</c> form, separated by "|".</summary>
+    public const string FaultsKey = "server.faults";
+
+    public static EmbeddedBackend Start(string dataDir, AppSettings settings)
     {
         var options = new DevServerOptions
         {
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "Content"),
             DataFolder = Path.Combine(dataDir, "server"),
+            Faults = [.. settings.GetString(FaultsKey).Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(FaultRule.Parse)],
         };
         // The engine is not running yet, so waiting here holds up nothing.
         return new EmbeddedBackend(DevServer.StartAsync(options).GetAwaiter().GetResult());

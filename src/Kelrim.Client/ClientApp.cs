@@ -1,0 +1,111 @@
+using Kelrim.Content;
+using Kelrim.Engine;
+using Kelrim.Engine.Desktop;
+using Kelrim.Engine.Input;
+using Kelrim.Engine.UI;
+
+namespace Kelrim.Client;
+
+using Engine = Kelrim.Engine.Engine;
+
+/// <summary>
+/// One run of the client: settings from the file beside the executable and the command line, the
+/// embedded backend unless turned off, the engine with the content system, scripted input, and the first
+/// scene. <see cref="Run"/> then drives frames in the window or headless; tests drive <see cref="Engine"/>
+/// frame by frame instead.
+/// </summary>
+internal sealed class ClientApp : IDisposable
+{
+    private readonly ClientOptions _options;
+    private readonly ManualClock? _manualClock;
+
+    private ClientApp(ClientOptions options, AppSettings settings, EmbeddedBackend? backend)
+    {
+        _options = options;
+        Settings = settings;
+        Backend = backend;
+        _manualClock = options.FrameMilliseconds is null ? null : new ManualClock();
+        Engine = new Engine(new EngineOptions
+        {
+            Clock = _manualClock ?? (IClock)new SystemClock(),
+            DataPath = options.DataDir ?? EngineOptions.DefaultDataPath(),
+            Settings = settings,
+            LogSinks = options.Quiet ? [] : [TextWriterLogSink.StandardOutput()],
+        });
+        Engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
+        Input = new ScriptedInput();
+        InputState.Of(Engine).AddSource(Input);
+    }
+
+    public Engine Engine { get; }
+
+    public AppSettings Settings { get; }
+
+    public EmbeddedBackend? Backend { get; }
+
+    /// <summary>Clicks, typing and key presses scripted from the command line (and by tests).</summary>
+    public ScriptedInput Input { get; }
+
+    /// <summary>Sets everything up and loads the first scene; the caller runs frames and disposes.</summary>
+    public static ClientApp Start(ClientOptions options, IEnumerable<ILogSink>? extraSinks = null)
+    {
+        var settings = new AppSettings();
+        var settingsFile = Path.Combine(AppContext.BaseDirectory, "settings.json");
+        if (File.Exists(settingsFile)) settings.LoadFile(settingsFile);
+        foreach (var assignment in options.Settings) settings.Apply(assignment);
+        if (options.Channel is not null) settings["linkServer"] = options.Channel;
+
+        var dataDir = options.DataDir ?? EngineOptions.DefaultDataPath();
+        var backend = options.NoServer ? null : EmbeddedBackend.Start(dataDir, settings);
+        backend?.PointAt(settings, options.Settings.Select(s => s[..s.IndexOf('=')]).ToHashSet());
+
+        var app = new ClientApp(options with { DataDir = dataDir }, settings, backend);
+        foreach (var sink in extraSinks ?? []) app.Engine.Logger.AddSink(sink);
+        app.Load();
+        return app;
+    }
+
+    private void Load()
+    {
+        if (Backend is not null) Engine.Logger.Info($"Development backend at {Backend.BaseAddress}");
+        ContentSystem.Install(Engine);
+        ContentSceneProvider.Install(Engine);
+        foreach (var click in _options.Clicks) Input.AddClick(click);
+        if (_options.Login is not null) Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input));
+        Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMainFirstScene));
+
+        if (_options.Scene is null) BootScene.Load(Engine);
+        else if (_options.Scene == "UiGallery") UiGallery.Build(Engine);
+        else Engine.SceneLoader.Load(_options.Scene);
+    }
+
+    private const string GameMainFirstScene = "Index";
+
+    /// <summary>One frame; on a fixed frame length the virtual clock moves first.</summary>
+    public void Step()
+    {
+        AdvanceClock();
+        Engine.Step();
+    }
+
+    private void AdvanceClock() => _manualClock?.AdvanceMilliseconds(_options.FrameMilliseconds!.Value);
+
+    /// <summary>Runs frames until a quit, the frame limit or the window's close button; returns the exit code.</summary>
+    public int Run()
+    {
+        Action? beforeFrame = _manualClock is null ? null : AdvanceClock;
+        if (_options.Headless)
+        {
+            HeadlessLoop.Run(Engine, _options.Frames, beforeFrame, paced: _manualClock is null);
+            return 0;
+        }
+        return DesktopHost.Run(Engine, new DesktopOptions
+        {
+            MaxFrames = _options.Frames,
+            ScreenshotPath = _options.ScreenshotPath,
+            BeforeFrame = beforeFrame,
+        });
+    }
+
+    public void Dispose() => Backend?.Dispose();
+}
