@@ -9,7 +9,9 @@ using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// Logs in the way a player does, for <c>--login NAME</c>: after the first frame it taps the loading panel's
-/// player-name field, types the name and taps the login button, all through the event system.
+/// player-name field, types the name and taps the login button, all through the event system. The field
+/// comes pre-filled with the name stored by the last login; it is emptied first, so the name typed is the
+/// name that logs in.
 /// </summary>
 internal sealed class ScriptedLogin(string playerName, ScriptedInput input) : IFrameSystem
 {
@@ -30,6 +32,7 @@ internal sealed class ScriptedLogin(string playerName, ScriptedInput input) : IF
             engine.Logger.Warning($"--login: the loading panel has no player-name field or login button ({FieldPath}, {ButtonPath}).");
             return;
         }
+        if (field.GetComponent<InputField>() is { } entry) entry.Text = string.Empty;
         var frame = engine.Time.FrameCount + 1;
         input.Click(WindowCentre(engine, field), frame);
         input.Type(playerName, frame + 2);

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Kelrim.Client;
+using Kelrim.Engine;
+using Kelrim.Engine.UI;
+using Kelrim.Server;
+using Kelrim.Shell;
+
+namespace Kelrim.EndToEnd.Tests;
+
+using Engine = Kelrim.Engine.Engine;
+
+/// <summary>
+/// One run of the real client, headless and in-process, with its embedded development backend, driven
+/// frame by frame on the real clock (the web requests and the content workers need real time). Every log
+/// line is kept. The shell's process-wide state is reset before the run and after it, as a new process
+/// would find it.
+/// </summary>
+internal sealed class ClientRun : IDisposable
+{
+    private const int FrameSleepMilliseconds = 2;
+    public const string BootObject = "GameMain";
+    public const string DialogPath = "UIRoot/SysTipsWindowUIPanel";
+    public const string DialogButtonPath = DialogPath + "/Frame/Btn";
+
+    private ClientRun(ClientApp app, MemoryLogSink log)
+    {
+        App = app;
+        Log = log;
+    }
+
+    public ClientApp App { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public Engine Engine => App.Engine;
+
+    public DevServer Server => App.Backend!.Server;
+
+    /// <summary>Starts a run; no frame has run yet, so a test can still arrange the backend or the scene.</summary>
+    public static ClientRun Start(string dataDir, string channel, string? login = null, params string[] settings)
+    {
+        ShellState.Reset();
+        var log = new MemoryLogSink();
+        var app = ClientApp.Start(new ClientOptions
+        {
+            Headless = true,
+            Quiet = true,
+            DataDir = dataDir,
+            Channel = channel,
+            Login = login,
+            Settings = settings,
+        }, [log]);
+        return new ClientRun(app, log);
+    }
+
+    /// <summary>The first scene is the active one and the main panel is open.</summary>
+    public bool ReachedIndex =>
+        Engine.Scenes.ActiveScene.Name == GameMain.FirstSceneName && UIManager.Instance.IsShowWindow(GameMain.FirstWindowName);
+
+    public IEnumerable<string> Lines => Log.Messages.Select(m => m.Text);
+
+    public IEnumerable<string> Errors => Log.Texts(LogKind.Error);
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails with the log's tail when it does not in time.</summary>
+    public void RunUntil(Func<bool> condition, string what, double seconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                Assert.Fail($"Not reached in {seconds} s: {what}. Last log lines:\n{string.Join("\n", Lines.TakeLast(15))}");
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames for a while of real time, long enough for any request still to come to arrive.</summary>
+    public void RunFor(double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until) Frame();
+    }
+
+    public void Frame()
+    {
+        App.Step();
+        Thread.Sleep(FrameSleepMilliseconds);
+    }
+
+    public Transform Boot => Engine.Scenes.FindObject(BootObject)?.Transform ?? throw new InvalidOperationException("The boot object is gone.");
+
+    public string TextAt(string path) => Boot.Find(path)?.GetComponent<Text>()?.Content ?? throw new InvalidOperationException($"No text at {path}.");
+
+    public string LoadingTip => TextAt("UIRoot/LoadingPanel/Front/Tip");
+
+    public bool DialogShown => Boot.Find(DialogPath)!.GameObject.ActiveInHierarchy;
+
+    public (string Title, string Content, string Button) Dialog =>
+        (TextAt(DialogPath + "/Frame/Title"), TextAt(DialogPath + "/Frame/Content"), TextAt(DialogPath + "/Frame/Btn/Label"));
+
+    /// <summary>Presses the control at <paramref name="path"/> under the boot object on the next frame, the way a player taps it.</summary>
+    public void Tap(string path)
+    {
+        var rect = Boot.Find(path) as RectTransform ?? throw new InvalidOperationException($"No control at {path}.");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        App.Input.Click(new Vector2(centre.X, Engine.Screen.Height - centre.Y), Engine.Time.FrameCount + 1);
+        RunFor(0.2);
+    }
+
+    /// <summary>The log type of every analytics event the client sent, in sending order, from its "日志： " lines.</summary>
+    public List<string> SentLogTypes() =>
+    [
+        .. Lines.Where(l => l.StartsWith(SentPrefix, StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf('?') + 1)..].Split('&').Select(p => p.Split('=', 2)).First(p => p[0] == "logType")[1])
+            .Select(Uri.UnescapeDataString),
+    ];
+
+    private const string SentPrefix = "日志： ";
+
+    /// <summary>The backend's analytics rows, oldest first.</summary>
+    public List<AnalyticsRow> Rows(string route) =>
+        [.. Server.Database.NewestAnalytics(1000).Where(r => r.Route == route).OrderBy(r => r.Id)];
+
+    public List<AnalyticsRow> LogRows => Rows("app/log");
+
+    public List<AnalyticsRow> ReportRows => Rows("api/reports/user_step_records");
+
+    public void Dispose()
+    {
+        try
+        {
+            Engine.Quit();
+            App.Dispose();
+        }
+        finally
+        {
+            ShellState.Reset();
+        }
+    }
+}

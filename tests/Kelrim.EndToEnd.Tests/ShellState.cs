@@ -1,0 +1,43 @@
+using Kelrim.Shell;
+using Resource;
+
+namespace Kelrim.EndToEnd.Tests;
+
+/// <summary>
+/// Puts the shell's process-wide state back to that of a fresh process, so that each boot in this test
+/// process starts the way the client starts: singletons, boot statics, the resource framework's managers
+/// and pools, the analytics hooks.
+/// </summary>
+internal static class ShellState
+{
+    public static void Reset()
+    {
+        // The managers belong to the previous run's resource component, which is never destroyed when a
+        // run is abandoned; shut them down before anything else forgets them.
+        FrameworkEntry.OnDestroy();
+        ReferencePool.ClearAll();
+        LoadResourceTaskAgent.ResetLoadingAssetNames();
+        LoadResourceTaskBase.ResetSerialIds();
+        ResourceClock.Reset();
+
+        MonoSingleton<GameMain>.ResetInstance();
+        Analysis.ResetStatics();
+        MonoSingleton<TimerComponent>.ResetInstance();
+        MonoSingleton<GameUiManager>.ResetInstance();
+        UIManager.ResetInstance();
+        GameMapManager.ResetInstance();
+        HotCodeManager.ResetInstance();
+        NetLoopManager.ResetInstance();
+        EventManager.ResetInstance();
+        Singleton<Scripts.ObjectManager>.ResetInstance();
+        ThreadTaskManager.instance = null;
+        Kelrim.Shell.Timer.ResetIds();
+        TimeUtility.ResetClock();
+
+        GameMapManager.LoadingProgress = 0;
+        ServerGolbal.serverData = null;
+        Language.languageEnumStr = null;
+        UiStr.isLoading = false;
+        LoadingPanel.Boot = null;
+    }
+}
