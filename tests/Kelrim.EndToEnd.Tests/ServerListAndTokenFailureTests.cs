@@ -83,7 +83,9 @@ public sealed class ServerListAndTokenFailureTests : IDisposable
         c.Arrange?.Invoke(run);
 
         if (c.ReachesIndex) run.RunUntil(() => run.ReachedIndex, "Index with the main panel");
-        run.RunUntil(() => run.SentLogTypes().Count >= c.Sent.Length, "the reports of the case");
+        // Some cases report nothing after "start": wait for the server list to have been dealt with as well.
+        run.RunUntil(() => run.SentLogTypes().Count >= c.Sent.Length && (ServerGolbal.serverData is not null || run.DialogShown),
+            "the reports of the case, after the server list");
         // A stopped boot must stay stopped; a late request would show here too.
         run.RunFor(c.ReachesIndex ? 0.3 : 1.0);
 
