@@ -1,4 +1,5 @@
 using Kelrim.Engine;
+using Kelrim.Shell;
 
 namespace Kelrim.Client;
 
@@ -11,14 +12,13 @@ using Engine = Kelrim.Engine.Engine;
 internal static class BootScene
 {
     public const string Name = "Boot";
-    private const string ResourceObjectName = "Resourcecomponent";
 
     public static Scene Load(Engine engine)
     {
         // The boot object moves itself to the persistent scene when it wakes. The framework runs on the
         // resource component for the whole run, so its object must outlive the boot scene too.
         var scene = engine.SceneLoader.Load(Name);
-        foreach (var root in scene.RootObjects.Where(r => r.Name == ResourceObjectName).ToArray())
+        foreach (var root in scene.RootObjects.Where(r => r.Name == GameMain.ResourceObjectName).ToArray())
             GameObject.DontDestroyOnLoad(root);
         engine.Logger.Info($"Scene {Name} loaded: {string.Join(", ", engine.Scenes.All().SelectMany(s => s.RootObjects).Select(o => Describe(o.Transform)))}");
         return scene;

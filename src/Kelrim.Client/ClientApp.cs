@@ -3,6 +3,7 @@ using Kelrim.Engine;
 using Kelrim.Engine.Desktop;
 using Kelrim.Engine.Input;
 using Kelrim.Engine.UI;
+using Kelrim.Shell;
 
 namespace Kelrim.Client;
 
@@ -72,14 +73,12 @@ internal sealed class ClientApp : IDisposable
         ContentSceneProvider.Install(Engine);
         foreach (var click in _options.Clicks) Input.AddClick(click);
         if (_options.Login is not null) Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input));
-        Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMainFirstScene));
+        Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMain.FirstSceneName));
 
         if (_options.Scene is null) BootScene.Load(Engine);
         else if (_options.Scene == "UiGallery") UiGallery.Build(Engine);
         else Engine.SceneLoader.Load(_options.Scene);
     }
-
-    private const string GameMainFirstScene = "Index";
 
     /// <summary>One frame; on a fixed frame length the virtual clock moves first.</summary>
     public void Step()

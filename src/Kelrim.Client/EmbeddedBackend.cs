@@ -1,4 +1,6 @@
+using Kelrim.Content;
 using Kelrim.Engine;
+using Kelrim.Shell;
 using Kelrim.Server;
 
 namespace Kelrim.Client;
@@ -41,11 +43,11 @@ internal sealed class EmbeddedBackend : IDisposable
             if (!explicitKeys.Contains(key)) settings[key] = value;
         }
 
-        Set("content.remote_url", _server.ContentAddress.ToString().TrimEnd('/'));
-        Set("TEST_SERVER_LIST_URL", _server.ServerListAddress.ToString());
-        Set("RELEASE_SERVER_LIST_URL", _server.ServerListAddress.ToString());
-        Set("DEFAULT_LOG_URL", new Uri(_server.BaseAddress, "app/log?").ToString());
-        Set("DEFAULT_BI_URL", _server.BaseAddress.ToString());
+        Set(ContentSettings.RemoteUrlKey, _server.ContentAddress.ToString().TrimEnd('/'));
+        Set(BootSettings.TestServerListUrl, _server.ServerListAddress.ToString());
+        Set(BootSettings.ReleaseServerListUrl, _server.ServerListAddress.ToString());
+        Set(AnalyticsSettings.DefaultLogUrlKey, new Uri(_server.BaseAddress, "app/log?").ToString());
+        Set(AnalyticsSettings.DefaultBiUrlKey, _server.BaseAddress.ToString());
     }
 
     public void Dispose() => _server.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -32,6 +32,24 @@ public sealed class GameObject : EngineObject
 
     public Engine Engine { get; }
 
+    /// <summary>
+    /// An object of a build (a template's copy or a live copy): a root stays inactive until the build
+    /// activates it; below a parent it takes its own flag at once, so nothing wakes before the root does.
+    /// </summary>
+    internal static GameObject CreateForBuild(Engine engine, string name, bool rect, GameObject? parent, bool active, string tag, int layer)
+    {
+        var go = new GameObject(engine, name, rect);
+        if (parent is null) go.SetActive(false);
+        else
+        {
+            go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            go.SetActive(active);
+        }
+        go.Tag = tag;
+        go.Layer = layer;
+        return go;
+    }
+
     internal override Engine? OwnerEngine => Engine;
 
     public Transform Transform { get; private set; }

@@ -58,15 +58,7 @@ internal sealed class ObjectCloner
 
     private GameObject CopyTree(Engine engine, GameObject original, GameObject? parent)
     {
-        var copy = new GameObject(engine, original.Name, original.Transform is RectTransform);
-        if (parent is null) copy.SetActive(false);
-        else
-        {
-            copy.Transform.SetParent(parent.Transform, worldPositionStays: false);
-            copy.SetActive(original.ActiveSelf);
-        }
-        copy.Tag = original.Tag;
-        copy.Layer = original.Layer;
+        var copy = GameObject.CreateForBuild(engine, original.Name, original.Transform is RectTransform, parent, original.ActiveSelf, original.Tag, original.Layer);
         _map[original] = copy;
         _map[original.Transform] = copy.Transform;
         CopyTransform(original.Transform, copy.Transform);

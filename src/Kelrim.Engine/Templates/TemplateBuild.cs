@@ -126,15 +126,7 @@ internal sealed class TemplateBuild
         _at = node.Path;
         if (node.Instance is not null) return CreateInstance(node, parent, out active);
         active = node.Active;
-        var go = new GameObject(_engine, node.Name, node.Rect);
-        if (parent is null) go.SetActive(false);
-        else
-        {
-            go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-            go.SetActive(node.Active);
-        }
-        go.Tag = node.Tag;
-        go.Layer = node.Layer;
+        var go = GameObject.CreateForBuild(_engine, node.Name, node.Rect, parent, node.Active, node.Tag, node.Layer);
         _objects.TryAdd(node.Path, go);
         _byNode[node] = go;
         node.Transform.ApplyTo(go.Transform);

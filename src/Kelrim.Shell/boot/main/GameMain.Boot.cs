@@ -221,7 +221,7 @@ public partial class GameMain
     public void ExitGame() => GameObject.Engine.RequestQuit();
 
     private ResourceComponent RequireResource() =>
-        resourceComponent ?? throw new InvalidOperationException("The boot scene has no \"Resourcecomponent\" object with a resource component.");
+        resourceComponent ?? throw new InvalidOperationException($"The boot scene has no \"{ResourceObjectName}\" object with a resource component.");
 
     private void Report(string logType, int step, params string?[] param) =>
         Analysis.Instance.AddHeaderAndSend(logType, BootStep, step, param);

@@ -9,6 +9,9 @@ public partial class GameMain
     /// <summary>The content system's cached runtime-data-path preference; deleted at start so the catalog location is resolved afresh.</summary>
     public const string ContentRuntimeDataPathKey = "ContentRuntimeDataPath";
 
+    /// <summary>The scene object beside the boot object that carries the resource component, found by name.</summary>
+    public const string ResourceObjectName = "Resourcecomponent";
+
     /// <summary>The language preference; once written it wins over <see cref="languageEnum"/>.</summary>
     public const string LanguagePreferenceKey = "languageEnum";
 
@@ -30,7 +33,7 @@ public partial class GameMain
         };
         Preferences.DeleteKey(ContentRuntimeDataPathKey);
         GameObject.DontDestroyOnLoad(GameObject);
-        resourceComponent = GameObject.Find("Resourcecomponent")?.GetComponent<ResourceComponent>();
+        resourceComponent = GameObject.Find(ResourceObjectName)?.GetComponent<ResourceComponent>();
         engine.Screen.Orientation = ScreenOrientation.Portrait;
         ChooseLanguage();
         if (linkServer is LinkChannel.NoNetwork or LinkChannel.GoggleSDKServer) UIManager.Instance.HideLoginBtn();
