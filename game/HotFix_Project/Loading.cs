@@ -43,6 +43,6 @@ public class Loading : Window
     private static bool SceneIsActive()
     {
         var maps = GameMapManager.Instance;
-        return maps.AlreadyLoadScene && Engine.Current.Scenes.ActiveScene.Name == maps.CurrentSceneName;
+        return maps.AlreadyLoadScene && GameEngine.Current.Scenes.ActiveScene.Name == maps.CurrentSceneName;
     }
 }

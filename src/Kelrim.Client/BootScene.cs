@@ -3,7 +3,6 @@ using Kelrim.Shell;
 
 namespace Kelrim.Client;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// The first scene, a built-in resource: the boot object with the UI root (drag pool, loading panel,
@@ -13,7 +12,7 @@ internal static class BootScene
 {
     public const string Name = "Boot";
 
-    public static Scene Load(Engine engine)
+    public static Scene Load(GameEngine engine)
     {
         // The boot object moves itself to the persistent scene when it wakes. The framework runs on the
         // resource component for the whole run, so its object must outlive the boot scene too.

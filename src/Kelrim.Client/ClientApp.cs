@@ -7,7 +7,6 @@ using Kelrim.Shell;
 
 namespace Kelrim.Client;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// One run of the client: settings from the file beside the executable and the command line, the
@@ -26,7 +25,7 @@ internal sealed class ClientApp : IDisposable
         Settings = settings;
         Backend = backend;
         _manualClock = options.FrameMilliseconds is null ? null : new ManualClock();
-        Engine = new Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             Clock = _manualClock ?? (IClock)new SystemClock(),
             DataPath = options.DataDir ?? EngineOptions.DefaultDataPath(),
@@ -38,7 +37,7 @@ internal sealed class ClientApp : IDisposable
         InputState.Of(Engine).AddSource(Input);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public AppSettings Settings { get; }
 

@@ -3,7 +3,6 @@ using Kelrim.Engine;
 
 namespace Kelrim.Client;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// Logs once how long the boot took: the frame, and the wall time since the process started, at which the
@@ -13,7 +12,7 @@ internal sealed class FirstSceneClock(string sceneName) : IFrameSystem
 {
     private bool _done;
 
-    public void Tick(Engine engine)
+    public void Tick(GameEngine engine)
     {
         if (_done || engine.Scenes.ActiveScene.Name != sceneName) return;
         _done = true;

@@ -5,7 +5,6 @@ using Kelrim.Engine.UI;
 
 namespace Kelrim.Client;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// Logs in the way a player does, for <c>--login NAME</c>: after the first frame it taps the loading panel's
@@ -20,7 +19,7 @@ internal sealed class ScriptedLogin(string playerName, ScriptedInput input) : IF
 
     private bool _scheduled;
 
-    public void Tick(Engine engine)
+    public void Tick(GameEngine engine)
     {
         if (_scheduled || engine.Time.FrameCount < 1) return;
         _scheduled = true;
@@ -40,7 +39,7 @@ internal sealed class ScriptedLogin(string playerName, ScriptedInput input) : IF
     }
 
     /// <summary>The centre of a rectangle in window pixels, y down from the top-left as the input expects.</summary>
-    private static Vector2 WindowCentre(Engine engine, RectTransform rect)
+    private static Vector2 WindowCentre(GameEngine engine, RectTransform rect)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);

@@ -7,7 +7,7 @@ namespace Kelrim.Content;
 /// The content-addressing system of one engine: catalogs (signed, verified, stored atomically), their
 /// locators, the bundle cache and its downloads, and asset loads by address. Every operation returns a
 /// <see cref="ContentOperation{T}"/> completed inside the frame loop. Reach it through
-/// <see cref="Of(Engine.Engine)"/> once <see cref="Install"/> set it up.
+/// <see cref="Of(GameEngine)"/> once <see cref="Install"/> set it up.
 /// <para>Threads: public members are main-thread only. Downloads, reads and decoding run on worker
 /// threads and hand their results to the main thread through the operation runner.</para>
 /// </summary>
@@ -15,7 +15,7 @@ public sealed partial class ContentSystem : IDisposable
 {
     private static readonly Lazy<HttpClient> s_sharedHttp = new(CreateHttpClient);
 
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly HttpClient _http;
     private readonly BundleDownloader _downloader;
     private readonly CatalogVerifier _verifier;
@@ -24,7 +24,7 @@ public sealed partial class ContentSystem : IDisposable
     private readonly Dictionary<string, long> _newestVersion = new(StringComparer.Ordinal);
     private ContentOperation<IResourceLocator?>? _initialization;
 
-    public ContentSystem(Engine.Engine engine, ContentSettings settings, AssetDecoders? decoders = null, HttpClient? http = null, TimeProvider? time = null)
+    public ContentSystem(GameEngine engine, ContentSettings settings, AssetDecoders? decoders = null, HttpClient? http = null, TimeProvider? time = null)
     {
         _engine = engine;
         Settings = settings;
@@ -43,7 +43,7 @@ public sealed partial class ContentSystem : IDisposable
     /// Creates the system for <paramref name="engine"/>, completes its operations at
     /// <see cref="FrameStage.EarlyUpdate"/> and registers it among the engine's services.
     /// </summary>
-    public static ContentSystem Install(Engine.Engine engine, ContentSettings? settings = null, AssetDecoders? decoders = null, HttpClient? http = null, TimeProvider? time = null)
+    public static ContentSystem Install(GameEngine engine, ContentSettings? settings = null, AssetDecoders? decoders = null, HttpClient? http = null, TimeProvider? time = null)
     {
         var system = new ContentSystem(engine, settings ?? ContentSettings.FromAppSettings(engine.Settings), decoders, http, time);
         engine.AddSystem(FrameStage.EarlyUpdate, system.Runner);
@@ -52,7 +52,7 @@ public sealed partial class ContentSystem : IDisposable
     }
 
     /// <summary>The system installed on <paramref name="engine"/>.</summary>
-    public static ContentSystem Of(Engine.Engine engine) => engine.Services.Require<ContentSystem>();
+    public static ContentSystem Of(GameEngine engine) => engine.Services.Require<ContentSystem>();
 
     public ContentSettings Settings { get; }
 

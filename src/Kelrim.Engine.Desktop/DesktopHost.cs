@@ -13,7 +13,7 @@ public static class DesktopHost
     /// <summary>Frames per second when the game leaves the rate to the platform.</summary>
     public const int DefaultFrameRate = 60;
 
-    public static int Run(Engine engine, DesktopOptions options)
+    public static int Run(GameEngine engine, DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -50,7 +50,7 @@ public static class DesktopHost
         return 0;
     }
 
-    private static void RunLoop(Engine engine, DesktopOptions options, DesktopRenderer renderer)
+    private static void RunLoop(GameEngine engine, DesktopOptions options, DesktopRenderer renderer)
     {
         var frames = 0;
         int? paced = null;
@@ -69,7 +69,7 @@ public static class DesktopHost
         }
     }
 
-    private static void UpdateScreen(Engine engine)
+    private static void UpdateScreen(GameEngine engine)
     {
         engine.Screen.Width = Raylib.GetScreenWidth();
         engine.Screen.Height = Raylib.GetScreenHeight();

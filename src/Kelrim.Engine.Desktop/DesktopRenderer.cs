@@ -19,9 +19,9 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
 
     public bool Captured { get; private set; }
 
-    public void Tick(Engine engine) => DrawFrame(engine);
+    public void Tick(GameEngine engine) => DrawFrame(engine);
 
-    public void DrawFrame(Engine engine)
+    public void DrawFrame(GameEngine engine)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);

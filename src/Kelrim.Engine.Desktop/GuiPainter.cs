@@ -7,7 +7,7 @@ namespace Kelrim.Engine.Desktop;
 /// <summary>Draws what the GUI pass recorded, over the canvases; GUI coordinates are already the window's.</summary>
 internal sealed class GuiPainter(TextureCache textures, TextPainter text)
 {
-    public void Paint(GuiContext gui, Engine engine)
+    public void Paint(GuiContext gui, GameEngine engine)
     {
         if (gui.PassFrame != engine.Time.FrameCount) return;
         var commands = gui.Commands;

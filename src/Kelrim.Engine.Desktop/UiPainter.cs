@@ -28,7 +28,7 @@ internal sealed class UiPainter : IDisposable
 
     internal TextPainter Text => _text;
 
-    public void Paint(Engine engine)
+    public void Paint(GameEngine engine)
     {
         if (engine.Services.Get<UiRuntime>() is not { } ui) return;
         ui.Refresh();

@@ -28,7 +28,7 @@ public sealed class ContentWorld : IAsyncDisposable
     public string KeyFile => Path.Combine(Root, "key.pem");
     public ManualClock Clock { get; } = new();
     public MemoryLogSink Log { get; } = new();
-    public Engine.Engine Engine { get; private set; } = null!;
+    public GameEngine Engine { get; private set; } = null!;
     public ContentSystem Content { get; private set; } = null!;
     public ContentCatalog Catalog { get; private set; } = null!;
 
@@ -62,7 +62,7 @@ public sealed class ContentWorld : IAsyncDisposable
     public void StartClient(Func<ContentSettings, ContentSettings>? adjust = null, HttpClient? http = null, TimeProvider? time = null)
     {
         Content?.Dispose();
-        Engine = new Engine.Engine(new EngineOptions { Clock = Clock, DataPath = Path.Combine(Root, "client-data"), LogSinks = [Log] });
+        Engine = new GameEngine(new EngineOptions { Clock = Clock, DataPath = Path.Combine(Root, "client-data"), LogSinks = [Log] });
         var settings = new ContentSettings { RemoteUrl = Server.ContentAddress.ToString(), Trust = CatalogTrust.FromBase64(PublicKey) };
         Content = ContentSystem.Install(Engine, adjust?.Invoke(settings) ?? settings, http: http, time: time);
     }

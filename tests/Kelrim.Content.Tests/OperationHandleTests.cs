@@ -4,9 +4,9 @@ namespace Kelrim.Content.Tests;
 
 public sealed class OperationHandleTests
 {
-    private static (Engine.Engine Engine, ContentOperationRunner Runner) Setup()
+    private static (GameEngine Engine, ContentOperationRunner Runner) Setup()
     {
-        var engine = new Engine.Engine(new EngineOptions { Clock = new ManualClock(), DataPath = Path.Combine(Path.GetTempPath(), "kelrim-op-tests", Guid.NewGuid().ToString("N")) });
+        var engine = new GameEngine(new EngineOptions { Clock = new ManualClock(), DataPath = Path.Combine(Path.GetTempPath(), "kelrim-op-tests", Guid.NewGuid().ToString("N")) });
         var runner = new ContentOperationRunner(engine.Logger);
         engine.AddSystem(FrameStage.EarlyUpdate, runner);
         return (engine, runner);

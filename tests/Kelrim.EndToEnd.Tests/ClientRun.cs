@@ -7,7 +7,6 @@ using Kelrim.Shell;
 
 namespace Kelrim.EndToEnd.Tests;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// One run of the real client, headless and in-process, with its embedded development backend, driven
@@ -32,7 +31,7 @@ internal sealed class ClientRun : IDisposable
 
     public MemoryLogSink Log { get; }
 
-    public Engine Engine => App.Engine;
+    public GameEngine Engine => App.Engine;
 
     public DevServer Server => App.Backend!.Server;
 

@@ -9,7 +9,7 @@ public sealed class TestEngine
     {
         Clock = new ManualClock();
         Log = new MemoryLogSink();
-        Engine = new Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             Clock = Clock,
             DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "kelrim-tests", Guid.NewGuid().ToString("N")),
@@ -20,7 +20,7 @@ public sealed class TestEngine
 
     public ManualClock Clock { get; }
     public MemoryLogSink Log { get; }
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
     public void Frames(int frames, double seconds = 1.0 / 60)

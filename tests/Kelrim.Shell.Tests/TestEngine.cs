@@ -1,5 +1,5 @@
 using Kelrim.Engine;
-using EngineCore = Kelrim.Engine.Engine;
+using EngineCore = Kelrim.Engine.GameEngine;
 
 namespace Kelrim.Shell.Tests;
 

@@ -12,7 +12,7 @@ var language = args.Length > 1 ? args[1] : "en";
 var shot = args.Length > 2 ? args[2] : null;
 
 var clock = new ManualClock();
-var engine = new Engine(new EngineOptions
+var engine = new GameEngine(new EngineOptions
 {
     Clock = clock,
     DataPath = Path.Combine(Path.GetTempPath(), "kelrim-ui-preview"),

@@ -22,7 +22,7 @@ public class ContentDownloadBenchmark
     private HttpClient _plain = null!;
     private string _oneBundleUrl = "";
     private string[] _quarterUrls = [];
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
     private ContentSystem _content = null!;
     private IList<IResourceLocation> _one = [];
     private IList<IResourceLocation> _four = [];
@@ -53,7 +53,7 @@ public class ContentDownloadBenchmark
         _oneBundleUrl = new Uri(_server.ContentAddress, build.Catalog.GetBundle("big").FileName).ToString();
         _quarterUrls = Enumerable.Range(0, 4).Select(i => new Uri(_server.ContentAddress, build.Catalog.GetBundle($"q{i}").FileName).ToString()).ToArray();
 
-        _engine = new Engine.Engine(new EngineOptions { DataPath = Path.Combine(_root, "client") });
+        _engine = new GameEngine(new EngineOptions { DataPath = Path.Combine(_root, "client") });
         _content = ContentSystem.Install(_engine, new ContentSettings
         {
             RemoteUrl = _server.ContentAddress.ToString(),

@@ -4,7 +4,6 @@ using Kelrim.Engine;
 
 namespace Kelrim.Benchmarks.Core;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// One steady headless frame with 10,000 updating components and 1,000 running routines, against a plain
@@ -34,7 +33,7 @@ public class FrameDispatchBenchmark
         protected override void Update() => Ticks++;
     }
 
-    private Engine _engine = null!;
+    private GameEngine _engine = null!;
     private ManualClock _clock = null!;
     private TickerBase[] _tickers = null!;
     private IEnumerator[] _plainRoutines = null!;
@@ -43,7 +42,7 @@ public class FrameDispatchBenchmark
     public void Setup()
     {
         _clock = new ManualClock();
-        _engine = new Engine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench") });
+        _engine = new GameEngine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench") });
         _tickers = new TickerBase[Components];
         for (var i = 0; i < Components; i++)
             _tickers[i] = new GameObject("t" + i).AddComponent<Ticker>();

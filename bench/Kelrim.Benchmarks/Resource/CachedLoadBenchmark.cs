@@ -7,7 +7,6 @@ using Resource;
 
 namespace Kelrim.Benchmarks.Resource;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// 1,000 loads of assets that are already loaded: through the resource framework (answered from its
@@ -21,7 +20,7 @@ public class CachedLoadBenchmark
     private const int Loads = 1_000;
     private const int Addresses = 10;
 
-    private Engine _engine = null!;
+    private GameEngine _engine = null!;
     private ManualClock _clock = null!;
     private ContentSystem _content = null!;
     private ResourceManager _manager = null!;
@@ -42,7 +41,7 @@ public class CachedLoadBenchmark
         var built = ContentBuilder.Build(new ContentBuildOptions(source, Path.Combine(root, "out"), KeysFolder: Path.Combine(root, "keys")));
 
         _clock = new ManualClock();
-        _engine = new Engine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(root, "data") });
+        _engine = new GameEngine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(root, "data") });
         _content = ContentSystem.Install(_engine, new ContentSettings { Trust = CatalogTrust.FromBase64(built.PublicKey) });
         var catalog = _content.LoadContentCatalogAsync(built.CatalogPath);
         StepUntil(() => catalog.IsDone);

@@ -3,7 +3,6 @@ using Kelrim.Shell;
 
 namespace Kelrim.Benchmarks.Timers;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>A headless engine holding one timer component, on a framework clock that moves only when told.</summary>
 internal sealed class TimerBench
@@ -13,12 +12,12 @@ internal sealed class TimerBench
     public TimerBench(string name)
     {
         TimeUtility.UseClock(static () => s_nowTicks);
-        Engine = new Engine(new EngineOptions { Clock = new ManualClock(), DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench", name) });
+        Engine = new GameEngine(new EngineOptions { Clock = new ManualClock(), DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench", name) });
         Timers = new GameObject("Timers").AddComponent<TimerComponent>();
         Engine.Step(); // the component starts
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public TimerComponent Timers { get; }
 

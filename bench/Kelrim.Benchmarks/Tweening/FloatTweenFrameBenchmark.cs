@@ -4,7 +4,6 @@ using Kelrim.Engine.Tweening;
 
 namespace Kelrim.Benchmarks.Tweening;
 
-using Engine = Kelrim.Engine.Engine;
 
 /// <summary>
 /// One steady frame of the tween manager with 10,000 endless yoyo float tweens over a spread of eases,
@@ -17,7 +16,7 @@ public class FloatTweenFrameBenchmark
     private const int Count = 10_000;
     private static readonly Ease[] Eases = Enum.GetValues<Ease>();
 
-    private Engine _engine = null!;
+    private GameEngine _engine = null!;
     private ManualClock _clock = null!;
     private TweenManager _tweens = null!;
     private float[] _values = null!;
@@ -27,7 +26,7 @@ public class FloatTweenFrameBenchmark
     public void Setup()
     {
         _clock = new ManualClock();
-        _engine = new Engine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench") });
+        _engine = new GameEngine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench") });
         _tweens = TweenManager.Of(_engine);
         _values = new float[Count];
         _elapsed = new float[Count];

@@ -13,7 +13,7 @@ namespace Kelrim.Benchmarks.UI;
 [MemoryDiagnoser]
 public class CanvasFrameBenchmark
 {
-    private Kelrim.Engine.Engine _engine = null!;
+    private Kelrim.Engine.GameEngine _engine = null!;
     private ManualClock _clock = null!;
     private ScrollRect _scroll = null!;
     private float _offset;
@@ -22,7 +22,7 @@ public class CanvasFrameBenchmark
     public void Setup()
     {
         _clock = new ManualClock();
-        _engine = new Kelrim.Engine.Engine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench-ui") });
+        _engine = new Kelrim.Engine.GameEngine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench-ui") });
         _engine.Screen.Width = 1080;
         _engine.Screen.Height = 1920;
         var canvas = UiFactory.Canvas();

@@ -21,7 +21,7 @@ public sealed class ContentOperationRunner : IFrameSystem
     internal void Complete(ContentOperation operation, Action? apply, Exception? failure) =>
         _pending.Enqueue((operation, apply, failure));
 
-    public void Tick(Engine.Engine engine) => RunPending();
+    public void Tick(GameEngine engine) => RunPending();
 
     /// <summary>Completes what was queued before this call; completions queued by callbacks wait a tick.</summary>
     internal void RunPending()

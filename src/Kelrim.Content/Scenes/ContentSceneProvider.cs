@@ -14,7 +14,7 @@ public sealed class ContentSceneProvider(ContentSystem content) : ISceneProvider
     private readonly Dictionary<string, ObjectTemplate> _fetched = new(StringComparer.Ordinal);
 
     /// <summary>Installs a provider for the engine's content system as the engine's scene provider.</summary>
-    public static ContentSceneProvider Install(Engine.Engine engine)
+    public static ContentSceneProvider Install(GameEngine engine)
     {
         var provider = new ContentSceneProvider(ContentSystem.Of(engine));
         engine.Services.Set<ISceneProvider>(provider);

@@ -9,7 +9,7 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
-    internal override Engine? OwnerEngine => _gameObject?.Engine;
+    internal override GameEngine? OwnerEngine => _gameObject?.Engine;
 
     /// <summary>The name of the scene object.</summary>
     public override string Name

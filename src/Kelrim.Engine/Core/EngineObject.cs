@@ -26,7 +26,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delaySeconds)
     {
         if (obj is null || obj.IsDestroyed) return;
-        var engine = obj.OwnerEngine ?? Engine.CurrentOrNull;
+        var engine = obj.OwnerEngine ?? GameEngine.CurrentOrNull;
         if (engine is null) obj.DestroyNow();
         else engine.ScheduleDestroy(obj, delaySeconds);
     }
@@ -70,7 +70,7 @@ public abstract class EngineObject
         template.Instantiate(parent, worldPositionStays);
 
     /// <summary>The engine the object lives in, where it lives in one (assets may not).</summary>
-    internal virtual Engine? OwnerEngine => null;
+    internal virtual GameEngine? OwnerEngine => null;
 
     internal void DestroyNow()
     {

@@ -22,5 +22,5 @@ public enum FrameStage
 /// <summary>An engine service ticked once per frame at its stage, in the order systems were added.</summary>
 public interface IFrameSystem
 {
-    void Tick(Engine engine);
+    void Tick(GameEngine engine);
 }

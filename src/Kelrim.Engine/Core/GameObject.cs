@@ -11,14 +11,14 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
 
     public GameObject(string name = "GameObject", params Type[] components)
-        : this(Engine.Current, name, rect: components.Contains(typeof(RectTransform)))
+        : this(GameEngine.Current, name, rect: components.Contains(typeof(RectTransform)))
     {
         foreach (var type in components)
             if (type != typeof(RectTransform) && type != typeof(Transform))
                 AddComponent(type);
     }
 
-    internal GameObject(Engine engine, string name, bool rect)
+    internal GameObject(GameEngine engine, string name, bool rect)
     {
         Engine = engine;
         Name = name;
@@ -30,13 +30,13 @@ public sealed class GameObject : EngineObject
         _rootScene.AddRoot(this);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>
     /// An object of a build (a template's copy or a live copy): a root stays inactive until the build
     /// activates it; below a parent it takes its own flag at once, so nothing wakes before the root does.
     /// </summary>
-    internal static GameObject CreateForBuild(Engine engine, string name, bool rect, GameObject? parent, bool active, string tag, int layer)
+    internal static GameObject CreateForBuild(GameEngine engine, string name, bool rect, GameObject? parent, bool active, string tag, int layer)
     {
         var go = new GameObject(engine, name, rect);
         if (parent is null) go.SetActive(false);
@@ -50,7 +50,7 @@ public sealed class GameObject : EngineObject
         return go;
     }
 
-    internal override Engine? OwnerEngine => Engine;
+    internal override GameEngine? OwnerEngine => Engine;
 
     public Transform Transform { get; private set; }
 
@@ -196,11 +196,11 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
     /// <summary>Finds an active object by name, or a path "a/b/c" from a root, in every loaded scene.</summary>
-    public static GameObject? Find(string nameOrPath) => Engine.Current.Scenes.FindObject(nameOrPath);
+    public static GameObject? Find(string nameOrPath) => GameEngine.Current.Scenes.FindObject(nameOrPath);
 
     /// <summary>Every live component of the type on active objects of the loaded scenes.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        Engine.Current.Scenes.FindComponents<T>(includeInactive);
+        GameEngine.Current.Scenes.FindComponents<T>(includeInactive);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         FindObjectsOfType<T>(includeInactive).FirstOrDefault();

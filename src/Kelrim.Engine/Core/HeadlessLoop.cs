@@ -12,7 +12,7 @@ public static class HeadlessLoop
     /// <param name="maxFrames">Stop after this many frames; null runs until a quit is requested.</param>
     /// <param name="beforeFrame">Called before each frame (a manual clock advances here).</param>
     /// <param name="paced">Wait between frames so they come at the target frame rate.</param>
-    public static void Run(Engine engine, int? maxFrames, Action? beforeFrame, bool paced)
+    public static void Run(GameEngine engine, int? maxFrames, Action? beforeFrame, bool paced)
     {
         var frames = 0;
         var started = Stopwatch.GetTimestamp();

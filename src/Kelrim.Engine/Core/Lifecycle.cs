@@ -4,7 +4,7 @@ namespace Kelrim.Engine;
 /// Runs the callbacks of <see cref="GameBehaviour"/> in the order its summary documents and keeps the
 /// per-frame callback lists. An exception thrown by a callback is logged and does not stop the others.
 /// </summary>
-internal sealed class Lifecycle(Engine engine)
+internal sealed class Lifecycle(GameEngine engine)
 {
     internal const int UpdateSlot = 0, LateUpdateSlot = 1, FixedUpdateSlot = 2, GuiSlot = 3, ApplicationSlot = 4;
 

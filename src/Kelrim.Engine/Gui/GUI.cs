@@ -9,7 +9,7 @@ namespace Kelrim.Engine.Gui;
 /// </summary>
 public static class GUI
 {
-    private static GuiContext Context => GuiContext.Of(Engine.Current);
+    private static GuiContext Context => GuiContext.Of(GameEngine.Current);
 
     public static GuiSkin Skin { get => Context.Skin; set => Context.Skin = value; }
 
@@ -73,7 +73,7 @@ public static class GUI
         gui.Box(rect, focused ? gui.Skin.FieldFocused : gui.Skin.FieldBackground, gui.Skin.Border);
         // Typed text shows as typed: mark-up in it is not read.
         var layout = gui.Text(rect, edited, style, richText: false);
-        if (focused && Engine.Current.Time.UnscaledTime % 1f < 0.5f)
+        if (focused && GameEngine.Current.Time.UnscaledTime % 1f < 0.5f)
         {
             var inner = gui.Commands[^1].Rect;
             var size = gui.Commands[^1].FontSize;

@@ -14,7 +14,7 @@ namespace Kelrim.Engine.Gui;
 /// </summary>
 public sealed class GuiContext
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly InputState _input;
     private readonly List<GuiCommand> _commands = [];
     private readonly List<TextLayout> _layouts = [];
@@ -28,13 +28,13 @@ public sealed class GuiContext
     private Color _color = Color.White;
     private bool _enabled = true;
 
-    private GuiContext(Engine engine)
+    private GuiContext(GameEngine engine)
     {
         _engine = engine;
         _input = InputState.Of(engine);
     }
 
-    public static GuiContext Of(Engine engine)
+    public static GuiContext Of(GameEngine engine)
     {
         if (engine.Services.Get<GuiContext>() is { } context) return context;
         context = new GuiContext(engine);

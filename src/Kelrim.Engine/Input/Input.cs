@@ -5,7 +5,7 @@ namespace Kelrim.Engine.Input;
 /// <summary>The input of the engine running on the calling thread, for scripts that read it statically.</summary>
 public static class Input
 {
-    private static InputState State => InputState.Of(Engine.Current);
+    private static InputState State => InputState.Of(GameEngine.Current);
 
     public static Vector2 MousePosition => State.MousePosition;
     public static string InputString => State.InputString;

@@ -20,7 +20,7 @@ public sealed class InputState : IFrameSystem
     private InputState() => _keysBefore = new bool[_frame.Keys.Length];
 
     /// <summary>The input of <paramref name="engine"/>, set up (and ticked first in its input stage) on first use.</summary>
-    public static InputState Of(Engine engine)
+    public static InputState Of(GameEngine engine)
     {
         if (engine.Services.Get<InputState>() is { } state) return state;
         state = new InputState();
@@ -98,7 +98,7 @@ public sealed class InputState : IFrameSystem
         return new Touch(0, MousePosition, MouseDelta, phase);
     }
 
-    void IFrameSystem.Tick(Engine engine)
+    void IFrameSystem.Tick(GameEngine engine)
     {
         _frame.Keys.CopyTo(_keysBefore, 0);
         _frame.Buttons.CopyTo(_buttonsBefore, 0);

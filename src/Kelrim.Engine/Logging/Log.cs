@@ -9,7 +9,7 @@ public static class Log
     /// <summary>The process-wide logger used where no engine runs on the calling thread.</summary>
     public static Logger Fallback { get; } = new();
 
-    public static Logger Current => Engine.CurrentOrNull?.Logger ?? Fallback;
+    public static Logger Current => GameEngine.CurrentOrNull?.Logger ?? Fallback;
 
     public static void Info(object? message, object? context = null) => Current.Info(message, context);
 

@@ -17,7 +17,7 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     private readonly WebForm? _form;
     private readonly List<KeyValuePair<string, string>> _headers = [];
     private CancellationTokenSource? _cancel;
-    private Engine? _engine;
+    private GameEngine? _engine;
     private string? _text;
     private bool _disposed;
 
@@ -84,7 +84,7 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (IsSent) throw new InvalidOperationException("A web request is sent only once.");
         IsSent = true;
-        _engine = Engine.Current;
+        _engine = GameEngine.Current;
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             var outcome = new Outcome(WebRequestResult.ConnectionError, 0, $"Cannot send to \"{Url}\": not an http or https address", []);

@@ -20,7 +20,7 @@ public sealed class HotUpdateRuntime
     public HotUpdateRuntime(string name = "HotUpdate") => _context = new HotUpdateLoadContext(name);
 
     /// <summary>The runtime of <paramref name="engine"/>, made on first request.</summary>
-    public static HotUpdateRuntime Of(Engine engine)
+    public static HotUpdateRuntime Of(GameEngine engine)
     {
         var runtime = engine.Services.Get<HotUpdateRuntime>();
         if (runtime is null) engine.Services.Set(runtime = new HotUpdateRuntime());

@@ -3,7 +3,7 @@ namespace Kelrim.Engine;
 /// <summary>Static front of the preference store of the engine running on the calling thread.</summary>
 public static class Preferences
 {
-    private static PreferenceStore Store => Engine.Current.Prefs;
+    private static PreferenceStore Store => GameEngine.Current.Prefs;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

@@ -12,11 +12,11 @@ public sealed class BuiltInResources
     private static readonly string[] s_imageExtensions = [".png", ".jpg", ".jpeg", ".bmp", ".tga"];
     private static readonly string[] s_textExtensions = [".txt", ".bytes", ".json", ".csv", ".xml"];
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly Dictionary<(string Path, Type Type), object> _loaded = [];
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
 
-    internal BuiltInResources(Engine engine, string root)
+    internal BuiltInResources(GameEngine engine, string root)
     {
         _engine = engine;
         Root = Path.GetFullPath(root);

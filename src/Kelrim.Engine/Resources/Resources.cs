@@ -4,7 +4,7 @@ namespace Kelrim.Engine;
 public static class Resources
 {
     /// <summary>The asset at <paramref name="path"/> (no extension), or null; see <see cref="BuiltInResources.Load"/>.</summary>
-    public static T? Load<T>(string path) where T : class => Engine.Current.BuiltInResources.Load<T>(path);
+    public static T? Load<T>(string path) where T : class => GameEngine.Current.BuiltInResources.Load<T>(path);
 
-    public static object? Load(string path, Type type) => Engine.Current.BuiltInResources.Load(path, type);
+    public static object? Load(string path, Type type) => GameEngine.Current.BuiltInResources.Load(path, type);
 }

@@ -9,7 +9,7 @@ namespace Kelrim.Engine;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private Routine?[] _items = new Routine?[64];
     private int _count;
     private int _holes;
@@ -17,7 +17,7 @@ public sealed class RoutineScheduler
     private bool _endOfFrameWaits;
     private readonly Dictionary<GameBehaviour, List<Routine>> _byHost = new(ReferenceEqualityComparer.Instance);
 
-    internal RoutineScheduler(Engine engine) => _engine = engine;
+    internal RoutineScheduler(GameEngine engine) => _engine = engine;
 
     public int Count => _count - _holes;
 

@@ -14,7 +14,7 @@ namespace Kelrim.Engine;
 /// </summary>
 public sealed class SceneLoader : IFrameSystem
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly Queue<Pending> _queue = new();
 
     private sealed class Pending(SceneOperation operation, ObjectTemplate? template, LoadSceneMode mode)
@@ -29,7 +29,7 @@ public sealed class SceneLoader : IFrameSystem
         public TemplateBuild? Build { get; set; }
     }
 
-    internal SceneLoader(Engine engine) => _engine = engine;
+    internal SceneLoader(GameEngine engine) => _engine = engine;
 
     /// <summary>True while an operation is queued or running.</summary>
     public bool IsBusy => _queue.Count > 0;
@@ -76,7 +76,7 @@ public sealed class SceneLoader : IFrameSystem
         return pending.Staged!;
     }
 
-    void IFrameSystem.Tick(Engine engine)
+    void IFrameSystem.Tick(GameEngine engine)
     {
         if (_queue.Count == 0) return;
         var head = _queue.Peek();

@@ -56,7 +56,7 @@ internal sealed class ObjectCloner
         return copy;
     }
 
-    private GameObject CopyTree(Engine engine, GameObject original, GameObject? parent)
+    private GameObject CopyTree(GameEngine engine, GameObject original, GameObject? parent)
     {
         var copy = GameObject.CreateForBuild(engine, original.Name, original.Transform is RectTransform, parent, original.ActiveSelf, original.Tag, original.Layer);
         _map[original] = copy;

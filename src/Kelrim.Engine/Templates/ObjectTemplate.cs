@@ -39,7 +39,7 @@ public sealed class ObjectTemplate : EngineObject
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         if (Roots.Count != 1) throw new InvalidOperationException($"{File}: a template with {Roots.Count} roots is a scene, not one object.");
-        var engine = parent?.GameObject.Engine ?? Engine.Current;
+        var engine = parent?.GameObject.Engine ?? GameEngine.Current;
         var build = new TemplateBuild(engine, File);
         build.BuildInactive(Roots, parent?.GameObject.Scene ?? engine.Scenes.ActiveScene);
         var root = build.Roots[0].Root;
@@ -50,7 +50,7 @@ public sealed class ObjectTemplate : EngineObject
     }
 
     /// <summary>Makes every root in <paramref name="scene"/>, inactive; the caller activates the build.</summary>
-    internal TemplateBuild BuildInactive(Engine engine, Scene scene)
+    internal TemplateBuild BuildInactive(GameEngine engine, Scene scene)
     {
         var build = new TemplateBuild(engine, File);
         build.BuildInactive(Roots, scene);

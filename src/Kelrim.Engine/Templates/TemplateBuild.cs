@@ -10,7 +10,7 @@ namespace Kelrim.Engine;
 /// </summary>
 internal sealed class TemplateBuild
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly string _file;
     /// <summary>Objects by path for references; paths can repeat, and the first object of a path is the one found.</summary>
     private readonly Dictionary<string, GameObject> _objects = new(StringComparer.Ordinal);
@@ -24,11 +24,11 @@ internal sealed class TemplateBuild
     /// <summary>How deep instances of templates may nest; deeper means a template that contains itself.</summary>
     private const int MaxInstanceDepth = 16;
 
-    public TemplateBuild(Engine engine, string file) : this(engine, file, 0)
+    public TemplateBuild(GameEngine engine, string file) : this(engine, file, 0)
     {
     }
 
-    private TemplateBuild(Engine engine, string file, int depth)
+    private TemplateBuild(GameEngine engine, string file, int depth)
     {
         _engine = engine;
         _file = file;

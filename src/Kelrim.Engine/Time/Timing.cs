@@ -3,7 +3,7 @@ namespace Kelrim.Engine;
 /// <summary>Static front of the running engine's <see cref="TimeState"/>, for code that has no engine at hand.</summary>
 public static class Timing
 {
-    private static TimeState State => Engine.Current.Time;
+    private static TimeState State => GameEngine.Current.Time;
 
     /// <summary>Game time in seconds since start; stands still while the time scale is 0.</summary>
     public static float Time => State.Time;

@@ -45,5 +45,5 @@ public static class TransformTweens
     public static bool IsTweening(this Transform transform) => Manager(transform).IsTweening(transform);
 
     private static TweenManager Manager(Transform transform) =>
-        TweenManager.Of(transform.IsDestroyed ? Engine.Current : transform.GameObject.Engine);
+        TweenManager.Of(transform.IsDestroyed ? GameEngine.Current : transform.GameObject.Engine);
 }

@@ -13,16 +13,16 @@ namespace Kelrim.Engine.Tweening;
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Tween> _tweens = new(64);
     private readonly List<Tween> _added = [];
     private readonly Dictionary<Type, Stack<Tween>> _pools = [];
     private bool _stepping;
 
-    private TweenManager(Engine engine) => _engine = engine;
+    private TweenManager(GameEngine engine) => _engine = engine;
 
     /// <summary>The manager of <paramref name="engine"/>, set up on first use.</summary>
-    public static TweenManager Of(Engine engine)
+    public static TweenManager Of(GameEngine engine)
     {
         var manager = engine.Services.Get<TweenManager>();
         if (manager is not null) return manager;
@@ -118,7 +118,7 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Whether a tween with this id is active (playing or paused).</summary>
     public bool IsRunning(string id) => Any(id, null);
 
-    void IFrameSystem.Tick(Engine engine)
+    void IFrameSystem.Tick(GameEngine engine)
     {
         var delta = engine.Time.DeltaTime;
         var unscaledDelta = engine.Time.UnscaledDeltaTime;

@@ -5,7 +5,7 @@ namespace Kelrim.Engine.Tweening;
 /// <summary>The tweens of the running engine (<see cref="Engine.Current"/>); see <see cref="TweenManager"/>.</summary>
 public static class Tweens
 {
-    public static TweenManager Manager => TweenManager.Of(Engine.Current);
+    public static TweenManager Manager => TweenManager.Of(GameEngine.Current);
 
     public static Tweener To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Manager.To(getter, setter, end, duration);

@@ -20,5 +20,5 @@ public static class UiTweens
         Manager(text).Typing(s => text.Content = s, content, duration, richText).SetTarget(text);
 
     private static TweenManager Manager(Component component) =>
-        TweenManager.Of(component.IsDestroyed ? Engine.Current : component.GameObject.Engine);
+        TweenManager.Of(component.IsDestroyed ? GameEngine.Current : component.GameObject.Engine);
 }

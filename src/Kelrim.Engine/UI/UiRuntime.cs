@@ -13,7 +13,7 @@ public sealed class UiRuntime
 {
     private const int MaxLayoutRounds = 8;
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly List<ILayoutController> _layoutQueue = [];
     private readonly List<ILayoutController> _layoutBatch = [];
@@ -25,13 +25,13 @@ public sealed class UiRuntime
     private Font? _defaultFont;
     private int _screenWidth = -1, _screenHeight = -1;
 
-    private UiRuntime(Engine engine)
+    private UiRuntime(GameEngine engine)
     {
         _engine = engine;
         EventSystem = new EventSystem(this, InputState.Of(engine));
     }
 
-    public static UiRuntime Of(Engine engine)
+    public static UiRuntime Of(GameEngine engine)
     {
         if (engine.Services.Get<UiRuntime>() is { } runtime) return runtime;
         runtime = new UiRuntime(engine);
@@ -166,7 +166,7 @@ public sealed class UiRuntime
 
     private sealed class EventStage(UiRuntime runtime) : IFrameSystem
     {
-        public void Tick(Engine engine)
+        public void Tick(GameEngine engine)
         {
             runtime.Refresh();
             runtime.EventSystem.Process(engine.Time.UnscaledTime);
@@ -175,6 +175,6 @@ public sealed class UiRuntime
 
     private sealed class LayoutStage(UiRuntime runtime) : IFrameSystem
     {
-        public void Tick(Engine engine) => runtime.Refresh();
+        public void Tick(GameEngine engine) => runtime.Refresh();
     }
 }

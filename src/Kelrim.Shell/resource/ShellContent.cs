@@ -6,10 +6,10 @@ namespace Resource;
 /// <summary>The content system of the engine running on this thread; the resource framework reaches content only through it.</summary>
 internal static class ShellContent
 {
-    public static ContentSystem Current => ContentSystem.Of(Engine.Current);
+    public static ContentSystem Current => ContentSystem.Of(GameEngine.Current);
 
     /// <summary>The content system when one is installed on this thread's engine; shutdown paths use it.</summary>
-    public static ContentSystem? TryCurrent => Engine.CurrentOrNull?.Services.Get<ContentSystem>();
+    public static ContentSystem? TryCurrent => GameEngine.CurrentOrNull?.Services.Get<ContentSystem>();
 
     /// <summary>Whole milliseconds since <paramref name="start"/> on the framework's clock.</summary>
     public static long ElapsedMilliseconds(DateTime start) => (long)(ResourceClock.Now - start).TotalMilliseconds;

@@ -18,7 +18,7 @@ public sealed class GuiControlTests
         var clicks = new List<int>();
         var f = new GuiFixture(() =>
         {
-            if (GUI.Button(ButtonRect, "OK")) clicks.Add(Engine.Current.Time.FrameCount);
+            if (GUI.Button(ButtonRect, "OK")) clicks.Add(GameEngine.Current.Time.FrameCount);
         });
         var start = f.Next;
         f.Input.Press(new Vector2(px, py), start);

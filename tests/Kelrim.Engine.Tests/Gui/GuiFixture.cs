@@ -20,7 +20,7 @@ internal sealed class GuiFixture
     }
 
     public TestEngine Run { get; } = new();
-    public Engine Engine => Run.Engine;
+    public GameEngine Engine => Run.Engine;
     public ScriptedInput Input { get; } = new();
     public GuiContext Gui { get; }
 

@@ -21,7 +21,7 @@ internal sealed class UiFixture
     }
 
     public TestEngine Run { get; } = new();
-    public Engine Engine => Run.Engine;
+    public GameEngine Engine => Run.Engine;
     public ScriptedInput Input { get; }
     public UiRuntime Ui { get; }
     public Canvas Canvas { get; }

@@ -22,7 +22,7 @@ public sealed class AndroidDevice
     private AndroidDevice(string dataPath) => _idPath = Path.Combine(dataPath, IdFileName);
 
     /// <summary>The engine's device, made on first use.</summary>
-    public static AndroidDevice Of(Engine engine)
+    public static AndroidDevice Of(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var device = engine.Services.Get<AndroidDevice>();

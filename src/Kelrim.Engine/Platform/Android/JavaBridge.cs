@@ -12,7 +12,7 @@ public sealed class JavaBridge
     private readonly Dictionary<string, IJavaPeer> _classes = new(StringComparer.Ordinal);
 
     /// <summary>The engine's bridge, set up with the simulated Android classes on first use.</summary>
-    public static JavaBridge Of(Engine engine)
+    public static JavaBridge Of(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var bridge = engine.Services.Get<JavaBridge>();

@@ -10,7 +10,7 @@ public sealed class JavaClass
     private readonly IJavaPeer _peer;
 
     public JavaClass(string className)
-        : this(JavaBridge.Of(Engine.Current), className)
+        : this(JavaBridge.Of(GameEngine.Current), className)
     {
     }
 

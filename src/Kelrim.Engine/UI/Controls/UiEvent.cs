@@ -45,7 +45,7 @@ public class UiEvent
             }
             catch (Exception e)
             {
-                Engine.CurrentOrNull?.Logger.Exception(e);
+                GameEngine.CurrentOrNull?.Logger.Exception(e);
             }
         }
     }
@@ -92,7 +92,7 @@ public class UiEvent<T>
             }
             catch (Exception e)
             {
-                Engine.CurrentOrNull?.Logger.Exception(e);
+                GameEngine.CurrentOrNull?.Logger.Exception(e);
             }
         }
     }

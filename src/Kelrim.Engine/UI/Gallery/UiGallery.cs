@@ -8,7 +8,7 @@ public static class UiGallery
     public const string SceneName = "UiGallery";
 
     /// <summary>Builds the gallery under a new canvas in the engine's active scene and returns the canvas.</summary>
-    public static Canvas Build(Engine engine)
+    public static Canvas Build(GameEngine engine)
     {
         engine.MakeCurrent();
         var panel = GallerySprites.Panel();

@@ -34,7 +34,7 @@ public class HotCodeManager : Singleton<HotCodeManager>
 
     /// <summary>Content addresses of the metadata images, from the running engine's settings.</summary>
     public static IReadOnlyList<string> AOTMetaAssemblyNames =>
-        HotFixSettings.MetadataImages(Kelrim.Engine.Engine.CurrentOrNull?.Settings)
+        HotFixSettings.MetadataImages(Kelrim.Engine.GameEngine.CurrentOrNull?.Settings)
             .Select(name => HotFixSettings.ContentFolder + name + ".bytes").ToArray();
 
     /// <summary>Content addresses of the data-table and game assemblies, in that order.</summary>
@@ -64,7 +64,7 @@ public class HotCodeManager : Singleton<HotCodeManager>
         _failed = failed;
         _stopped = false;
         count = 0;
-        var engine = Kelrim.Engine.Engine.Current;
+        var engine = Kelrim.Engine.GameEngine.Current;
         Assets ??= GameObject.FindObjectOfType<ResourceComponent>() is { } resource
             ? new ResourceComponentHotCodeAssets(resource)
             : new ContentHotCodeAssets(ContentSystem.Of(engine));

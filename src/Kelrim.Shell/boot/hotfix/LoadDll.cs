@@ -31,7 +31,7 @@ public class LoadDll : GameBehaviour
     /// <summary>True once the loader has finished, whether or not everything loaded.</summary>
     public bool IsDone { get; private set; }
 
-    private static AppSettings? Settings => Kelrim.Engine.Engine.CurrentOrNull?.Settings;
+    private static AppSettings? Settings => Kelrim.Engine.GameEngine.CurrentOrNull?.Settings;
 
     public static byte[]? GetAssetData(string dllName) => s_assetDatas.GetValueOrDefault(dllName);
 

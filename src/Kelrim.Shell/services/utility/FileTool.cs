@@ -46,7 +46,7 @@ public static class FileTool
 
     private static string PathOf(string fileName, string? filePath)
     {
-        var root = Kelrim.Engine.Engine.Current.DataPath;
+        var root = Kelrim.Engine.GameEngine.Current.DataPath;
         return string.IsNullOrEmpty(filePath) ? Path.Combine(root, fileName) : Path.Combine(root, filePath, fileName);
     }
 }

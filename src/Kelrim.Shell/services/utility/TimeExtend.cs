@@ -11,7 +11,7 @@ public static class TimeExtend
     public static string RealTimeT => string.Format("{0:f3}", RealTime);
 
     /// <summary>Time of the current physics step.</summary>
-    public static float FixedTime => Engine.Engine.Current.Time.FixedTime;
+    public static float FixedTime => GameEngine.Current.Time.FixedTime;
 
     public static float FixedDelta => Timing.FixedDeltaTime;
 

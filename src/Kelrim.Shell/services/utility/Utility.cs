@@ -45,7 +45,7 @@ public static class Utility
     /// <summary>1 portrait; 2 landscape, turning between the two landscape sides; 3 turning freely.</summary>
     public static void SetScreenOrientation(int flag)
     {
-        var screen = Kelrim.Engine.Engine.Current.Screen;
+        var screen = Kelrim.Engine.GameEngine.Current.Screen;
         switch (flag)
         {
             case 1:

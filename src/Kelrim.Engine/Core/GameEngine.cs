@@ -19,9 +19,9 @@ namespace Kelrim.Engine;
 /// <item>deferred destruction; <see cref="FrameStage.EndOfFrame"/> systems</item>
 /// </list>
 /// </summary>
-public sealed class Engine
+public sealed class GameEngine
 {
-    [ThreadStatic] private static Engine? t_current;
+    [ThreadStatic] private static GameEngine? t_current;
 
     private const int MaxFixedStepsPerFrame = 8;
 
@@ -34,7 +34,7 @@ public sealed class Engine
     private float _fixedAccumulator;
     private bool _quitDone;
 
-    public Engine(EngineOptions? options = null)
+    public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         _clock = options.Clock;
@@ -58,9 +58,9 @@ public sealed class Engine
     }
 
     /// <summary>The engine of the calling thread.</summary>
-    public static Engine Current => t_current ?? throw new InvalidOperationException("No engine runs on this thread.");
+    public static GameEngine Current => t_current ?? throw new InvalidOperationException("No engine runs on this thread.");
 
-    public static Engine? CurrentOrNull => t_current;
+    public static GameEngine? CurrentOrNull => t_current;
 
     public Logger Logger { get; } = new();
 
