@@ -1,7 +1,7 @@
 using Kelrim.Content;
 using Kelrim.Engine;
-using Kelrim.Shell;
 using Kelrim.Server;
+using Kelrim.Shell;
 
 namespace Kelrim.Client;
 
@@ -31,8 +31,12 @@ internal sealed class EmbeddedBackend : IDisposable
             DataFolder = Path.Combine(dataDir, "server"),
             Faults = [.. settings.GetString(FaultsKey).Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(FaultRule.Parse)],
         };
-        // The engine is not running yet, so waiting here holds up nothing.
+        // This must block: the window and the engine belong to the thread that creates them, which has to
+        // stay the process's first thread, and an awaited start would carry on on a pool thread. No frame
+        // runs yet, so the wait holds up nothing the player sees.
+#pragma warning disable RS0030
         return new EmbeddedBackend(DevServer.StartAsync(options).GetAwaiter().GetResult());
+#pragma warning restore RS0030
     }
 
     /// <summary>Points every server address the client uses at this backend; values given on the command line stay.</summary>

@@ -164,9 +164,6 @@ public sealed partial class ContentSystem : IDisposable
     private bool IsAcceptable(ContentCatalog catalog) =>
         !_newestVersion.TryGetValue(catalog.CatalogId, out var v) || catalog.Version >= v;
 
-    private long? NewestVersion(string catalogId) =>
-        _newestVersion.TryGetValue(catalogId, out var v) ? v : null;
-
     private static HttpClient CreateHttpClient() => new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.None,

@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Kelrim.Engine.Desktop;
 
 /// <summary>
-/// Runs an engine in a native window: one <see cref="Engine.Step"/> per displayed frame, the screen size and
+/// Runs an engine in a native window: one <see cref="GameEngine.Step"/> per displayed frame, the screen size and
 /// focus kept current, drawing done by a <see cref="FrameStage.Render"/> system. The loop ends on the close
-/// button, on <see cref="Engine.QuitRequested"/> or after <see cref="DesktopOptions.MaxFrames"/> frames; then
+/// button, on <see cref="GameEngine.QuitRequested"/> or after <see cref="DesktopOptions.MaxFrames"/> frames; then
 /// the engine quits (quit callbacks, preference saving) and the window closes.
 /// </summary>
 public static class DesktopHost

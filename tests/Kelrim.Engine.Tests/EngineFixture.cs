@@ -1,5 +1,3 @@
-using Kelrim.Engine;
-
 namespace Kelrim.Engine.Tests;
 
 /// <summary>A fresh engine on a manual clock with its log captured; frames advance by hand.</summary>

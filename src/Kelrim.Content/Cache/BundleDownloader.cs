@@ -148,7 +148,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
     }
 
     /// <summary>
-    /// Copies at most <paramref name="remaining"/> bytes, hashing and writing one buffer while the next is
+    /// Copies the bundle's remaining bytes (<paramref name="size"/> less <paramref name="have"/>), hashing and writing one buffer while the next is
     /// being received, so the hash costs no wall time on a fast link.
     /// </summary>
     private async Task CopyHashedAsync(Stream body, FileStream file, long have, long size, IncrementalHash hash, Action<long> report, CancellationToken cancel)

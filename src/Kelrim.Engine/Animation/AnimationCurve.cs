@@ -3,7 +3,7 @@ namespace Kelrim.Engine.Animation;
 /// <summary>
 /// A value over time through keyframes, cubic between neighbouring keys (Hermite, from the keys' tangents)
 /// and held at the first and last key's value outside them. Plain data: <see cref="Keys"/> are saved in
-/// templates and must be in ascending time, which the constructor and <see cref="AddKey"/> keep.
+/// templates and must be in ascending time, which the constructor and <see cref="AddKey(Keyframe)"/> keep.
 /// </summary>
 public sealed class AnimationCurve
 {

@@ -1,6 +1,6 @@
 namespace Kelrim.Engine;
 
-/// <summary>Where in the frame an <see cref="IFrameSystem"/> runs. See <see cref="Engine.Step"/> for the whole order.</summary>
+/// <summary>Where in the frame an <see cref="IFrameSystem"/> runs. See <see cref="GameEngine.Step"/> for the whole order.</summary>
 public enum FrameStage
 {
     /// <summary>First: input is read for the frame.</summary>

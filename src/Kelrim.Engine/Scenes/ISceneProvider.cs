@@ -1,6 +1,6 @@
 namespace Kelrim.Engine;
 
-/// <summary>Supplies scene templates by name; the content layer sets one in <see cref="Engine.Services"/>.</summary>
+/// <summary>Supplies scene templates by name; the content layer sets one in <see cref="GameEngine.Services"/>.</summary>
 public interface ISceneProvider
 {
     /// <summary>The scene's template (its roots are the scene's root objects), or null when this provider has none at hand.</summary>

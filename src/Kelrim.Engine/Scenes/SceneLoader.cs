@@ -2,7 +2,7 @@ namespace Kelrim.Engine;
 
 /// <summary>
 /// Loads scenes by name and unloads them. A scene is a template whose roots become the scene's root
-/// objects; it comes from the <see cref="ISceneProvider"/> in <see cref="Engine.Services"/> or, failing
+/// objects; it comes from the <see cref="ISceneProvider"/> in <see cref="GameEngine.Services"/> or, failing
 /// that, from the built-in resource "Scenes/&lt;name&gt;".
 /// <para>
 /// Operations run one after another, in the order asked, at the start of frames (with the early-update

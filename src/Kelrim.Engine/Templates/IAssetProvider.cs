@@ -2,7 +2,7 @@ namespace Kelrim.Engine;
 
 /// <summary>
 /// Resolves assets by address for templates ("asset" references). The content layer sets one in
-/// <see cref="Engine.Services"/>; it answers from what it has already loaded, synchronously.
+/// <see cref="GameEngine.Services"/>; it answers from what it has already loaded, synchronously.
 /// </summary>
 public interface IAssetProvider
 {

@@ -14,15 +14,10 @@ internal sealed class TemplateReader
     private static readonly HashSet<string> s_nodeKeys = ["name", "active", "tag", "layer", "rectTransform", "transform", "components", "children"];
     private static readonly HashSet<string> s_instanceKeys = ["name", "active", "rectTransform", "transform", "template"];
 
-    private readonly string _file;
     private readonly TemplateValueReader _values;
     private readonly Dictionary<string, TemplateNode> _byPath = new(StringComparer.Ordinal);
 
-    private TemplateReader(string file)
-    {
-        _file = file;
-        _values = new TemplateValueReader(file);
-    }
+    private TemplateReader(string file) => _values = new TemplateValueReader(file);
 
     /// <summary>Reads <c>{"root": {...}}</c> (one root) or <c>{"roots": [...]}</c> (a scene's roots).</summary>
     public static List<TemplateNode> Read(ReadOnlyMemory<byte> json, string file)

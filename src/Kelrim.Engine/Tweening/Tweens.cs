@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Kelrim.Engine.Tweening;
 
-/// <summary>The tweens of the running engine (<see cref="Engine.Current"/>); see <see cref="TweenManager"/>.</summary>
+/// <summary>The tweens of the running engine (<see cref="GameEngine.Current"/>); see <see cref="TweenManager"/>.</summary>
 public static class Tweens
 {
     public static TweenManager Manager => TweenManager.Of(GameEngine.Current);

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace Kelrim.Server;
 
 /// <summary>Passes a response body through, flipping one byte and/or aborting the connection after so many bytes.</summary>

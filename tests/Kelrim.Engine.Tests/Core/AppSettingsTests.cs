@@ -1,5 +1,3 @@
-using Kelrim.Engine;
-
 namespace Kelrim.Engine.Tests.Core;
 
 public class AppSettingsTests

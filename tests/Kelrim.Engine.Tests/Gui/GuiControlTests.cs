@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelrim.Engine.Gui;
 using Kelrim.Engine.Input;
-using Kelrim.Engine.UI;
 
 namespace Kelrim.Engine.Tests.Gui;
 

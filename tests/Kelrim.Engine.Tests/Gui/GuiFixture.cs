@@ -5,7 +5,7 @@ using Kelrim.Engine.Tests.UI;
 
 namespace Kelrim.Engine.Tests.Gui;
 
-/// <summary>A headless 540 × 960 engine whose one behaviour runs <see cref="OnGui"/> in every GUI pass, with scripted input.</summary>
+/// <summary>A headless 540 × 960 engine whose one behaviour runs the given action in every GUI pass, with scripted input.</summary>
 internal sealed class GuiFixture
 {
     public GuiFixture(Action onGui)

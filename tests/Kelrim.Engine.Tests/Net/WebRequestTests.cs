@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics;
-using Kelrim.Engine;
 
 namespace Kelrim.Engine.Tests.Net;
 

@@ -1,5 +1,3 @@
-using Kelrim.Engine;
-
 namespace Kelrim.Engine.Tests.Resources;
 
 public sealed class LanguageRow

@@ -1,5 +1,4 @@
 using System.Collections;
-using Kelrim.Engine;
 
 namespace Kelrim.Engine.Tests.Routines;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Kelrim.Engine;
 using Kelrim.Engine.Tests.Resources;
 using Kelrim.Engine.Tests.Templates;
 

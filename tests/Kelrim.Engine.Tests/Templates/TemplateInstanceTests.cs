@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelrim.Engine;
 using Kelrim.Engine.Tests.Resources;
 
 namespace Kelrim.Engine.Tests.Templates;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelrim.Engine;
 
 namespace Kelrim.Engine.Tests.Templates;
 

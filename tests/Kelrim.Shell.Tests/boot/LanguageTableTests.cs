@@ -3,7 +3,8 @@ namespace Kelrim.Shell.Tests.Boot;
 [Collection("Global state")]
 public sealed class LanguageTableTests : IDisposable
 {
-    private readonly TestEngine _engine = new();
+    // What is tested reaches the engine running on this thread.
+    public LanguageTableTests() => _ = new TestEngine();
 
     public void Dispose()
     {

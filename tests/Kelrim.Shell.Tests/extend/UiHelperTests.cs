@@ -7,7 +7,8 @@ namespace Kelrim.Shell.Tests.Extend;
 
 public sealed class UiHelperTests
 {
-    private readonly TestEngine _t = new();
+    // What is tested reaches the engine running on this thread.
+    public UiHelperTests() => _ = new TestEngine();
 
     private static Transform Label(string name, string text)
     {

@@ -1,6 +1,5 @@
 using Kelrim.Engine;
 using Kelrim.Shell.Tests.Resource.Content;
-using Resource;
 
 namespace Kelrim.Shell.Tests.Resource;
 

@@ -1,4 +1,3 @@
-using Kelrim.Content;
 using Kelrim.Engine;
 using Kelrim.Shell.Tests.Resource.Content;
 using Resource;

@@ -1,5 +1,4 @@
 using Kelrim.Engine;
-using Kelrim.Shell;
 using Resource;
 
 namespace Kelrim.Shell.Tests.Resource;

@@ -5,8 +5,6 @@ namespace Kelrim.Shell.Tests.Services;
 [Collection("Global state")]
 public sealed class EventHubTests : IDisposable
 {
-    private readonly TestEngine _engine = new();
-
     private sealed class Probe : GameBehaviour;
 
     private sealed class CountingLoop(List<string> log, string name) : NetLoop
@@ -17,6 +15,8 @@ public sealed class EventHubTests : IDisposable
 
     public EventHubTests()
     {
+        // What is tested reaches the engine running on this thread.
+        _ = new TestEngine();
         EventManager.ResetInstance();
         NetLoopManager.ResetInstance();
     }

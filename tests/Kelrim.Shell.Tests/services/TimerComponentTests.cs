@@ -1,6 +1,5 @@
 using Kelrim.Engine;
 using Resource;
-using Timer = Kelrim.Shell.Timer;
 
 namespace Kelrim.Shell.Tests.Services;
 

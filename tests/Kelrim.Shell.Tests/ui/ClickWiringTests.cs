@@ -1,4 +1,3 @@
-using Kelrim.Engine;
 using Kelrim.Engine.UI;
 
 namespace Kelrim.Shell.Tests.Ui;

@@ -1,5 +1,3 @@
-using Kelrim.Engine;
-
 namespace Kelrim.Shell.Tests.Ui;
 
 /// <summary>A window that writes every hook it receives, as "Name:Hook", to <see cref="Events"/>.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelrim.Engine;
 
 namespace Kelrim.Shell.Tests.Ui;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Kelrim.Content;
-using Kelrim.Engine;
 using Resource;
 
 namespace Kelrim.Shell;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelrim.Engine;
-using Log = Kelrim.Engine.Log;
 
 namespace Scripts;
 

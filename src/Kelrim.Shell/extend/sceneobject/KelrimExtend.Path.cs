@@ -1,5 +1,4 @@
 using Kelrim.Engine;
-using Log = Kelrim.Engine.Log;
 
 namespace Scripts;
 

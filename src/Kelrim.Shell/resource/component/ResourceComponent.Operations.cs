@@ -1,4 +1,3 @@
-using Kelrim.Content;
 using Kelrim.Engine;
 
 namespace Resource;

@@ -1,6 +1,5 @@
 using Kelrim.Engine;
 using Resource;
-using Log = Kelrim.Engine.Log;
 
 namespace Scripts;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelrim.Engine;
 using Kelrim.Shell;
 using Resource;
-using Log = Kelrim.Engine.Log;
 
 namespace Scripts;
 
