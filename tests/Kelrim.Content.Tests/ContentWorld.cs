@@ -77,15 +77,9 @@ public sealed class ContentWorld : IAsyncDisposable
         Engine.Step();
     }
 
-    public ContentOperation<T> RunUntilDone<T>(ContentOperation<T> op, int timeoutMs = 20000)
+    public ContentOperation<T> RunUntilDone<T>(ContentOperation<T> op, double maxSeconds = Pump.DefaultMaxSeconds)
     {
-        var until = Environment.TickCount64 + timeoutMs;
-        while (!op.IsDone)
-        {
-            if (Environment.TickCount64 > until) throw new TimeoutException($"{op.DebugName} did not complete.");
-            Frame();
-            if (!op.IsDone) Thread.Sleep(1);
-        }
+        Pump.Until(Frame, () => op.IsDone, $"{op.DebugName} to complete", maxSeconds: maxSeconds, pauseMilliseconds: 1);
         return op;
     }
 

@@ -38,7 +38,7 @@ internal sealed class ClientRun : IDisposable
     /// <summary>Starts a run; no frame has run yet, so a test can still arrange the backend or the scene.</summary>
     public static ClientRun Start(string dataDir, string channel, string? login = null, params string[] settings)
     {
-        ShellState.Reset();
+        ShellStatics.Reset();
         var log = new MemoryLogSink();
         var app = ClientApp.Start(new ClientOptions
         {
@@ -61,16 +61,8 @@ internal sealed class ClientRun : IDisposable
     public IEnumerable<string> Errors => Log.Texts(LogKind.Error);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails with the log's tail when it does not in time.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 20)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                Assert.Fail($"Not reached in {seconds} s: {what}. Last log lines:\n{string.Join("\n", Lines.TakeLast(15))}");
-            Frame();
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = Pump.DefaultMaxSeconds) =>
+        Pump.Until(Frame, condition, what, maxSeconds: seconds, context: () => "Last log lines:\n" + string.Join("\n", Lines.TakeLast(15)));
 
     /// <summary>Runs frames for a while of real time, long enough for any request still to come to arrive.</summary>
     public void RunFor(double seconds)
@@ -134,7 +126,7 @@ internal sealed class ClientRun : IDisposable
         }
         finally
         {
-            ShellState.Reset();
+            ShellStatics.Reset();
         }
     }
 }

@@ -77,16 +77,7 @@ public sealed class HotCodeContentTests : IDisposable
     }
 
     /// <summary>Frames until <paramref name="condition"/> holds; content work runs on worker threads, so real time passes too.</summary>
-    private void FramesUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the content system did not finish in time");
-            _engine.Frame();
-            Thread.Sleep(1);
-        }
-    }
+    private void FramesUntil(Func<bool> condition) => _engine.PumpUntil(condition, "the content system to finish");
 
     private void Boot() => HotCodeManager.Instance.Init(() => _events.Add("back"), reason => _events.Add("failed: " + reason));
 

@@ -31,15 +31,9 @@ public sealed class ResourceComponentTests : ContentTestBase
     private ResourceComponent? _rc;
     private ResourceComponent Rc => _rc!;
 
-    private void WaitForBytes(long bytes)
-    {
-        var deadline = Environment.TickCount64 + 20_000;
-        while (DownloadHandle().GetDownloadStatus().DownloadedBytes < bytes)
-        {
-            if (Environment.TickCount64 > deadline) throw new TimeoutException();
-            Thread.Sleep(1);
-        }
-    }
+    // The download's workers move on by themselves; no frame runs while waiting for them.
+    private void WaitForBytes(long bytes) =>
+        Pump.Until(() => Thread.Sleep(1), () => DownloadHandle().GetDownloadStatus().DownloadedBytes >= bytes, $"{bytes} bytes downloaded");
 
     [Fact]
     public void A_tracked_download_reports_fraction_speed_and_size_each_frame()

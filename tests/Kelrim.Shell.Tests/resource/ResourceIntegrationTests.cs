@@ -92,14 +92,5 @@ public sealed partial class ResourceIntegrationTests : ResourceTestBase
 
     private static DevServer StartServer(DevServerOptions options) => DevServer.StartAsync(options).GetAwaiter().GetResult();
 
-    private void Pump(Func<bool> condition)
-    {
-        var deadline = Environment.TickCount64 + 30_000;
-        while (!condition())
-        {
-            if (Environment.TickCount64 > deadline) throw new TimeoutException();
-            T.Frame();
-            Thread.Sleep(1);
-        }
-    }
+    private void Pump(Func<bool> condition, string what = "the backend's answer") => T.PumpUntil(condition, what, maxSeconds: 30);
 }

@@ -30,13 +30,5 @@ public abstract class ResourceTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static void ResetStatics()
-    {
-        FrameworkEntry.OnDestroy();
-        ReferencePool.ClearAll();
-        ResourceClock.Reset();
-        LoadResourceTaskAgent.ResetLoadingAssetNames();
-        LoadResourceTaskBase.ResetSerialIds();
-        Singleton<Scripts.ObjectManager>.ResetInstance();
-    }
+    private static void ResetStatics() => ShellStatics.Reset();
 }

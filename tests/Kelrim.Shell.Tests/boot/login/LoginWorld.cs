@@ -109,16 +109,8 @@ public sealed class LoginWorld : IDisposable
     public bool DialogQuitsOnClose => Dialog.GetComponent<SysTipsWindowUIPanel>()!.IsNeedQuit;
 
     /// <summary>Runs frames, letting real time pass for the requests, until <paramref name="condition"/> holds.</summary>
-    public void Pump(Func<bool> condition, int timeoutMs = 20_000)
-    {
-        var deadline = Environment.TickCount64 + timeoutMs;
-        while (!condition())
-        {
-            if (Environment.TickCount64 > deadline) throw new TimeoutException("The condition did not hold in time.");
-            T.Frame();
-            Thread.Sleep(1);
-        }
-    }
+    public void Pump(Func<bool> condition, string what = "the boot to move on", double maxSeconds = Testing.Pump.DefaultMaxSeconds) =>
+        T.PumpUntil(condition, what, maxSeconds);
 
     /// <summary>Runs frames until no routine of the boot or analytics objects is left running.</summary>
     public void Settle() => Pump(() => T.Engine.Routines.Count == 0);

@@ -27,19 +27,8 @@ public abstract class ContentTestBase : ResourceTestBase
     protected ContentSystem Content { get; }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, giving worker threads real time between frames.</summary>
-    protected int PumpUntil(Func<bool> condition, double frameSeconds = 1.0 / 60, int timeoutMs = 20_000)
-    {
-        var frames = 0;
-        var deadline = Environment.TickCount64 + timeoutMs;
-        while (!condition())
-        {
-            if (Environment.TickCount64 > deadline) throw new TimeoutException($"Condition not met after {frames} frames.");
-            T.Frame(frameSeconds);
-            frames++;
-            if (!condition()) Thread.Sleep(1);
-        }
-        return frames;
-    }
+    protected int PumpUntil(Func<bool> condition, string what = "the content work", double frameSeconds = TestEngine.FrameSeconds) =>
+        T.PumpUntil(condition, what, seconds: frameSeconds);
 
     /// <summary>The result of a task that must have completed inside the frames run so far.</summary>
     protected static TResult Outcome<TResult>(Task<TResult> task)

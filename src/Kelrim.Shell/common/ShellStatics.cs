@@ -1,14 +1,13 @@
-using Kelrim.Shell;
 using Resource;
 
-namespace Kelrim.EndToEnd.Tests;
+namespace Kelrim.Shell;
 
 /// <summary>
-/// Puts the shell's process-wide state back to that of a fresh process, so that each boot in this test
-/// process starts the way the client starts: singletons, boot statics, the resource framework's managers
-/// and pools, the analytics hooks.
+/// Puts the shell's process-wide state back to that of a fresh process: singletons, boot statics, the
+/// resource framework's managers and pools, the analytics hooks. Tests call it between runs; a static
+/// added anywhere in the shell is reset here, beside the others.
 /// </summary>
-internal static class ShellState
+internal static class ShellStatics
 {
     public static void Reset()
     {
