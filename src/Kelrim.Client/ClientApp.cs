@@ -1,8 +1,8 @@
+using Kelrim.Client.Demos;
 using Kelrim.Content;
 using Kelrim.Engine;
 using Kelrim.Engine.Desktop;
 using Kelrim.Engine.Input;
-using Kelrim.Engine.UI;
 using Kelrim.Shell;
 
 namespace Kelrim.Client;
@@ -75,8 +75,7 @@ internal sealed class ClientApp : IDisposable
         Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMain.FirstSceneName));
 
         if (_options.Scene is null) BootScene.Load(Engine);
-        else if (_options.Scene == "UiGallery") UiGallery.Build(Engine);
-        else Engine.SceneLoader.Load(_options.Scene);
+        else if (!DemoScenes.TryBuild(_options.Scene, Engine)) Engine.SceneLoader.Load(_options.Scene);
     }
 
     /// <summary>One frame; on a fixed frame length the virtual clock moves first.</summary>
