@@ -89,17 +89,8 @@ internal static class ClientCommandLine
         var command = Build();
         var result = command.Parse(args);
         var errors = result.Errors.Select(e => e.Message).ToList();
-        var frames = result.GetValue(s_frames);
-        var frameMs = result.GetValue(s_frameMs);
-        if (frames is <= 0) errors.Add("--frames must be a positive number of frames.");
-        if (frameMs is <= 0) errors.Add("--frame-ms must be a positive number of milliseconds.");
-        var channel = result.GetValue(s_channel);
-        if (channel is not null && !Channels.Contains(channel, StringComparer.OrdinalIgnoreCase))
-            errors.Add($"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".");
-        foreach (var c in result.GetValue(s_click) ?? [])
-            if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) errors.Add($"--click expects X,Y@FRAME, got \"{c}\".");
-        foreach (var s in result.GetValue(s_set) ?? [])
-            if (s.IndexOf('=') <= 0) errors.Add($"--set expects KEY=VALUE, got \"{s}\".");
+        // Values are read only from a line that parsed: reading a value that did not parse throws.
+        if (errors.Count == 0) errors.AddRange(Check(result));
         if (errors.Count > 0 || result.Action is not null)
         {
             foreach (var e in errors) Console.Error.WriteLine(e);
@@ -112,8 +103,8 @@ internal static class ClientCommandLine
         return new ClientOptions
         {
             Headless = result.GetValue(s_headless),
-            Frames = frames,
-            FrameMilliseconds = frameMs,
+            Frames = result.GetValue(s_frames),
+            FrameMilliseconds = result.GetValue(s_frameMs),
             DataDir = result.GetValue(s_dataDir),
             Settings = result.GetValue(s_set) ?? [],
             Quiet = result.GetValue(s_quiet),
@@ -121,8 +112,22 @@ internal static class ClientCommandLine
             NoServer = result.GetValue(s_noServer),
             Scene = result.GetValue(s_scene),
             Clicks = result.GetValue(s_click) ?? [],
-            Channel = channel,
+            Channel = result.GetValue(s_channel),
             Login = result.GetValue(s_login),
         };
+    }
+
+    /// <summary>What the parser cannot know: ranges, channel names and the forms of the repeatable options.</summary>
+    private static IEnumerable<string> Check(ParseResult result)
+    {
+        if (result.GetValue(s_frames) is <= 0) yield return "--frames must be a positive number of frames.";
+        if (result.GetValue(s_frameMs) is <= 0) yield return "--frame-ms must be a positive number of milliseconds.";
+        var channel = result.GetValue(s_channel);
+        if (channel is not null && !Channels.Contains(channel, StringComparer.OrdinalIgnoreCase))
+            yield return $"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".";
+        foreach (var c in result.GetValue(s_click) ?? [])
+            if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) yield return $"--click expects X,Y@FRAME, got \"{c}\".";
+        foreach (var s in result.GetValue(s_set) ?? [])
+            if (s.IndexOf('=') <= 0) yield return $"--set expects KEY=VALUE, got \"{s}\".";
     }
 }
