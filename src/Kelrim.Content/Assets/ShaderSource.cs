@@ -7,7 +7,7 @@ namespace Kelrim.Content;
 /// A GLSL fragment program as shipped: lines "#pragma name NAME" and "#pragma property NAME DEFAULT"
 /// give the shader's name and its float properties (compilers ignore pragmas they do not know).
 /// </summary>
-public static class ShaderSource
+internal static class ShaderSource
 {
     public static Shader Parse(string source, string fallbackName)
     {

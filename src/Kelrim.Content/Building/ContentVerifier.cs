@@ -5,7 +5,7 @@ namespace Kelrim.Content.Building;
 /// are given, that the signer is one of them), the catalog's shape, every bundle's size and SHA-256, and
 /// that every entry's file is in its bundle. Returns the problems found, each naming its file.
 /// </summary>
-public static class ContentVerifier
+internal static class ContentVerifier
 {
     public static IReadOnlyList<string> Verify(string folder, CatalogTrust? trust = null, TimeProvider? time = null)
     {

@@ -9,7 +9,7 @@ namespace Kelrim.Content;
 /// a hash only when the file changed on disk. Downloads in progress live as ".part" files (with the
 /// server's ETag in ".etag") until they verify.
 /// </summary>
-public sealed class BundleCache
+internal sealed class BundleCache
 {
     public BundleCache(string folder)
     {

@@ -8,7 +8,7 @@ namespace Kelrim.Content;
 /// Reads and writes the catalog document. Writing is canonical (fixed member order, entries and bundles
 /// sorted, LF line ends) so the same content always gives the same bytes and the same signature.
 /// </summary>
-public static class CatalogJson
+internal static class CatalogJson
 {
     public static byte[] Write(ContentCatalog catalog)
     {

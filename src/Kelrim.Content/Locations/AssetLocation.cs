@@ -1,7 +1,7 @@
 namespace Kelrim.Content;
 
 /// <summary>The location of one catalog entry. Its dependencies are the bundles it and its dependencies live in.</summary>
-public sealed class AssetLocation(CatalogEntry entry, Type resourceType, IReadOnlyList<BundleLocation> bundles, string catalogId) : IResourceLocation
+internal sealed class AssetLocation(CatalogEntry entry, Type resourceType, IReadOnlyList<BundleLocation> bundles, string catalogId) : IResourceLocation
 {
     public CatalogEntry Entry { get; } = entry;
     public string CatalogId { get; } = catalogId;

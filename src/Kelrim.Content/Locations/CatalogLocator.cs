@@ -4,7 +4,7 @@ namespace Kelrim.Content;
 /// Locations of one catalog. An address yields its entry, a label every entry carrying it, a bundle file
 /// name that bundle. Built once per accepted catalog; read-only afterwards.
 /// </summary>
-public sealed class CatalogLocator : IResourceLocator
+internal sealed class CatalogLocator : IResourceLocator
 {
     private readonly Dictionary<string, List<IResourceLocation>> _byKey = new(StringComparer.Ordinal);
     private readonly List<object> _keys = [];
