@@ -1,4 +1,4 @@
-namespace Kelrim.Engine;
+namespace Kelrim.Engine.Platform.Android;
 
 /// <summary>
 /// The bridge to native Java-style classes of one engine. The desktop has no Java runtime, so the classes

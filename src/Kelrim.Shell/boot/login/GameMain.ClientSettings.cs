@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 
 namespace Kelrim.Shell;
 

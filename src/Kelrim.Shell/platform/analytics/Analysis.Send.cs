@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 
 namespace Kelrim.Shell;
 

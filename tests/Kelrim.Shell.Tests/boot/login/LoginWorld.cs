@@ -1,4 +1,5 @@
 using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 using Kelrim.Engine.UI;
 using Kelrim.Server;
 
