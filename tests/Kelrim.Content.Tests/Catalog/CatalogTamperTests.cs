@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Kelrim.Content.Tests;
+namespace Kelrim.Content.Tests.Catalog;
 
 public sealed class CatalogTamperTests
 {

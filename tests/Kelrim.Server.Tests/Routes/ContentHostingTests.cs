@@ -3,7 +3,7 @@ using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Kelrim.Server.Tests;
+namespace Kelrim.Server.Tests.Routes;
 
 public sealed class ContentHostingTests
 {

@@ -1,6 +1,6 @@
 using Spectre.Console.Testing;
 
-namespace Kelrim.Tools.Tests;
+namespace Kelrim.Tools.Tests.Commands;
 
 public sealed class CommandLineTests
 {

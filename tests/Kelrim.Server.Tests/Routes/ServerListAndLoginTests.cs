@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text.Json;
 
-namespace Kelrim.Server.Tests;
+namespace Kelrim.Server.Tests.Routes;
 
 public sealed class ServerListAndLoginTests
 {

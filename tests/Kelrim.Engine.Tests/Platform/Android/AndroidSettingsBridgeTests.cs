@@ -1,18 +1,14 @@
 using Kelrim.Engine.Platform.Android;
 
-namespace Kelrim.Shell.Tests.Android;
+namespace Kelrim.Engine.Tests.Platform.Android;
 
 /// <summary>The simulated Android settings behind the bridge: the Android ID, generated once per data folder.</summary>
 public sealed class AndroidSettingsBridgeTests
 {
-    private static string ReadId(TestEngine t)
-    {
-        t.Engine.MakeCurrent();
-        return AndroidPhoneId.Read();
-    }
+    private static string ReadId(TestEngine t) => AndroidDevice.Of(t.Engine).AndroidId;
 
     [Fact]
-    public void The_id_is_generated_once_and_kept_in_the_data_folder()
+    public void TheIdIsGeneratedOnceAndKeptInTheDataFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "kelrim-tests", Guid.NewGuid().ToString("N"));
         var first = ReadId(new TestEngine(folder));
@@ -30,7 +26,7 @@ public sealed class AndroidSettingsBridgeTests
     [InlineData("not-an-id")]
     [InlineData("0123456789ABCDEF")]
     [InlineData("0123456789abcdef00")]
-    public void A_damaged_id_file_is_replaced(string stored)
+    public void ADamagedIdFileIsReplaced(string stored)
     {
         var folder = Path.Combine(Path.GetTempPath(), "kelrim-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -43,7 +39,7 @@ public sealed class AndroidSettingsBridgeTests
     }
 
     [Fact]
-    public void Settings_answer_like_the_os()
+    public void SettingsAnswerLikeTheOs()
     {
         var t = new TestEngine();
         var bridge = JavaBridge.Of(t.Engine);

@@ -1,6 +1,6 @@
 using Kelrim.Engine;
 
-namespace Kelrim.Content.Tests;
+namespace Kelrim.Content.Tests.Assets;
 
 public sealed class AssetDependencyTests
 {

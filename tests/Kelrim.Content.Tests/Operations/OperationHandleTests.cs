@@ -1,6 +1,6 @@
 using Kelrim.Engine;
 
-namespace Kelrim.Content.Tests;
+namespace Kelrim.Content.Tests.Operations;
 
 public sealed class OperationHandleTests
 {

@@ -1,7 +1,7 @@
 using System.Net;
 using Kelrim.Server;
 
-namespace Kelrim.Content.Tests;
+namespace Kelrim.Content.Tests.Cache;
 
 public sealed class BundleDownloadTests
 {

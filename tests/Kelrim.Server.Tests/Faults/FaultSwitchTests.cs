@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 
-namespace Kelrim.Server.Tests;
+namespace Kelrim.Server.Tests.Faults;
 
 public sealed class FaultSwitchTests
 {
