@@ -18,7 +18,7 @@ public sealed class AssetDecoderTests
 
     [Theory]
     [MemberData(nameof(WavSamples))]
-    public void Wav_files_decode_to_float_samples(int bits, bool isFloat, byte[] data, float[] expected)
+    public void WavFilesDecodeToFloatSamples(int bits, bool isFloat, byte[] data, float[] expected)
     {
         var clip = (AudioClip)AssetDecoders.CreateDefault().Decode(Context("Assets/s.wav", "AudioClip", TestImages.Wav(1, 22050, bits, isFloat, data)));
 
@@ -27,7 +27,7 @@ public sealed class AssetDecoderTests
     }
 
     [Fact]
-    public void A_material_takes_its_shader_and_textures_from_its_dependencies()
+    public void AMaterialTakesItsShaderAndTexturesFromItsDependencies()
     {
         var shader = ShaderSource.Parse("#pragma name Effects/Fog\n#pragma property _Density 0.25\nvoid main() {}", "fog");
         var texture = new Texture2D(1, 1);
@@ -44,7 +44,7 @@ public sealed class AssetDecoderTests
     }
 
     [Fact]
-    public void A_sprite_atlas_cuts_its_sprites_from_its_texture()
+    public void ASpriteAtlasCutsItsSpritesFromItsTexture()
     {
         var texture = new Texture2D(8, 8);
         var json = """{"tag": "Icons", "texture": "Assets/icons.png", "sprites": [{"name": "coin", "x": 0, "y": 4, "width": 4, "height": 4, "border": [1, 1, 1, 1]}]}"""u8.ToArray();
@@ -70,7 +70,7 @@ public sealed class AssetDecoderTests
 
     [Theory]
     [MemberData(nameof(Undecodable))]
-    public void Bad_assets_fail_with_a_message_that_names_them(string type, byte[] bytes, string message)
+    public void BadAssetsFailWithAMessageThatNamesThem(string type, byte[] bytes, string message)
     {
         var e = Record.Exception(() => AssetDecoders.CreateDefault().Decode(Context("Assets/x.y", type, bytes)));
 
@@ -78,7 +78,7 @@ public sealed class AssetDecoderTests
     }
 
     [Fact]
-    public void Late_registered_decoders_replace_a_declared_type()
+    public void LateRegisteredDecodersReplaceADeclaredType()
     {
         var decoders = AssetDecoders.CreateDefault();
         var map = new TextAsset([], "heightmap stand-in");

@@ -18,7 +18,7 @@ public sealed class AssetDependencyTests
             """);
 
     [Fact]
-    public async Task Loading_an_asset_fetches_and_decodes_what_it_depends_on_from_other_bundles()
+    public async Task LoadingAnAssetFetchesAndDecodesWhatItDependsOnFromOtherBundles()
     {
         await using var w = await ContentWorld.CreateAsync(Source);
         var locations = w.Boot("default");
@@ -34,7 +34,7 @@ public sealed class AssetDependencyTests
     }
 
     [Fact]
-    public async Task A_loaded_atlas_is_registered_and_requests_by_tag_reach_the_listener()
+    public async Task ALoadedAtlasIsRegisteredAndRequestsByTagReachTheListener()
     {
         await using var w = await ContentWorld.CreateAsync(Source);
         w.Boot();
@@ -64,7 +64,7 @@ public sealed class AssetDependencyTests
     }
 
     [Fact]
-    public async Task Releasing_a_loaded_asset_releases_its_handle()
+    public async Task ReleasingALoadedAssetReleasesItsHandle()
     {
         await using var w = await ContentWorld.CreateAsync(Source);
         w.Boot();

@@ -12,7 +12,7 @@ public sealed class BundleDownloadTests
     [InlineData(65_536)]
     [InlineData(150_001)]
     [InlineData(Size - 1)]
-    public async Task A_download_cut_at_any_offset_resumes_with_a_range_and_ends_byte_identical(int cutAt)
+    public async Task ADownloadCutAtAnyOffsetResumesWithARangeAndEndsByteIdentical(int cutAt)
     {
         await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
         var http = new RecordingHandler();
@@ -36,7 +36,7 @@ public sealed class BundleDownloadTests
     [Theory]
     [InlineData(false, HttpStatusCode.PartialContent)]
     [InlineData(true, HttpStatusCode.OK)]
-    public async Task A_later_download_resumes_the_partial_file_unless_the_server_answers_the_whole_file(bool fileChangedOnServer, HttpStatusCode second)
+    public async Task ALaterDownloadResumesThePartialFileUnlessTheServerAnswersTheWholeFile(bool fileChangedOnServer, HttpStatusCode second)
     {
         await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
         var http = new RecordingHandler();
@@ -68,7 +68,7 @@ public sealed class BundleDownloadTests
 
     [Theory]
     [MemberData(nameof(FirstRequestFaults))]
-    public async Task Passing_server_faults_are_retried_and_lasting_ones_fail_naming_the_bundle(string fault, bool succeeds)
+    public async Task PassingServerFaultsAreRetriedAndLastingOnesFailNamingTheBundle(string fault, bool succeeds)
     {
         await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(20_000));
         var locations = w.Boot("big");
@@ -82,7 +82,7 @@ public sealed class BundleDownloadTests
     }
 
     [Fact]
-    public async Task A_catalog_check_against_an_unresponsive_server_times_out()
+    public async Task ACatalogCheckAgainstAnUnresponsiveServerTimesOut()
     {
         await using var w = await ContentWorld.CreateAsync();
         w.StartClient(s => new ContentSettings { RemoteUrl = s.RemoteUrl, Trust = s.Trust, StallTimeout = TimeSpan.FromMilliseconds(300) });
@@ -98,7 +98,7 @@ public sealed class BundleDownloadTests
 
     [Theory]
     [MemberData(nameof(BadBodies))]
-    public async Task Bytes_that_do_not_match_the_catalog_fail_naming_the_bundle_and_leave_nothing_in_the_cache(string fault)
+    public async Task BytesThatDoNotMatchTheCatalogFailNamingTheBundleAndLeaveNothingInTheCache(string fault)
     {
         await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
         var locations = w.Boot("big");
@@ -123,7 +123,7 @@ public sealed class BundleDownloadTests
     }
 
     [Fact]
-    public async Task Several_bundles_download_at_once_up_to_the_bound()
+    public async Task SeveralBundlesDownloadAtOnceUpToTheBound()
     {
         await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(50_000, bundles: 6));
         var http = new RecordingHandler();
@@ -140,7 +140,7 @@ public sealed class BundleDownloadTests
     }
 
     [Fact]
-    public async Task The_size_query_counts_only_bundles_not_yet_cached()
+    public async Task TheSizeQueryCountsOnlyBundlesNotYetCached()
     {
         await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(10_000, bundles: 3));
         var all = w.Boot("big");
@@ -160,7 +160,7 @@ public sealed class BundleDownloadTests
     }
 
     [Fact]
-    public async Task A_full_disk_fails_the_download_cleanly()
+    public async Task AFullDiskFailsTheDownloadCleanly()
     {
         await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
         var locations = w.Boot("big");
@@ -177,7 +177,7 @@ public sealed class BundleDownloadTests
     [Theory]
     [InlineData(true, OperationStatus.Failed)]
     [InlineData(false, OperationStatus.Succeeded)]
-    public async Task A_cached_bundle_whose_file_changed_is_verified_again_when_opened(bool bytesChanged, OperationStatus expected)
+    public async Task ACachedBundleWhoseFileChangedIsVerifiedAgainWhenOpened(bool bytesChanged, OperationStatus expected)
     {
         await using var w = await ContentWorld.CreateAsync();
         w.RunUntilDone(w.Content.DownloadDependenciesAsync(w.Boot("ui")));

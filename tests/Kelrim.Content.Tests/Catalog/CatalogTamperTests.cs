@@ -39,7 +39,7 @@ public sealed class CatalogTamperTests
 
     [Theory]
     [MemberData(nameof(Tampered))]
-    public void A_tampered_catalog_is_refused_with_its_own_reason_and_the_file_named(string tamper, CatalogRejection expected)
+    public void ATamperedCatalogIsRefusedWithItsOwnReasonAndTheFileNamed(string tamper, CatalogRejection expected)
     {
         var catalog = CatalogBytes();
         var signature = Sign(catalog, s_key);
@@ -68,7 +68,7 @@ public sealed class CatalogTamperTests
     }
 
     [Fact]
-    public void The_next_key_is_accepted_during_a_rotation_and_an_equal_version_is_not_older()
+    public void TheNextKeyIsAcceptedDuringARotationAndAnEqualVersionIsNotOlder()
     {
         var catalog = CatalogBytes(version: 4);
         var trust = new CatalogTrust([s_key.ExportSubjectPublicKeyInfo(), s_otherKey.ExportSubjectPublicKeyInfo()]);
@@ -81,7 +81,7 @@ public sealed class CatalogTamperTests
     }
 
     [Fact]
-    public void Catalog_bytes_are_canonical_whatever_the_order_of_entries()
+    public void CatalogBytesAreCanonicalWhateverTheOrderOfEntries()
     {
         var bundles = new[] { new BundleInfo("b", "b_" + new string('b', 64), 1, new string('b', 64)), new BundleInfo("a", "a_" + new string('a', 64), 1, new string('a', 64)) };
         var entries = new[] { new CatalogEntry("z", "z", "TextAsset", [], "a", []), new CatalogEntry("y", "y", "TextAsset", [], "b", ["z"]) };

@@ -19,7 +19,7 @@ public sealed class LocationLookupTests
 
     [Theory]
     [MemberData(nameof(Lookups))]
-    public async Task Lookups_merge_the_locations_of_several_keys(string[] keys, MergeMode mode, Type? type, string[] expected)
+    public async Task LookupsMergeTheLocationsOfSeveralKeys(string[] keys, MergeMode mode, Type? type, string[] expected)
     {
         await using var w = await ContentWorld.CreateAsync();
         w.Boot();
@@ -30,7 +30,7 @@ public sealed class LocationLookupTests
     }
 
     [Fact]
-    public async Task A_locator_knows_addresses_labels_and_bundle_files_and_an_asset_depends_on_its_bundle()
+    public async Task ALocatorKnowsAddressesLabelsAndBundleFilesAndAnAssetDependsOnItsBundle()
     {
         await using var w = await ContentWorld.CreateAsync();
         w.Boot();

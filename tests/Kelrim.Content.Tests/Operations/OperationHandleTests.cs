@@ -13,7 +13,7 @@ public sealed class OperationHandleTests
     }
 
     [Fact]
-    public void A_handle_completes_once_at_the_next_tick_and_then_holds_its_result_until_released()
+    public void AHandleCompletesOnceAtTheNextTickAndThenHoldsItsResultUntilReleased()
     {
         var (engine, runner) = Setup();
         var op = new ContentOperation<string>(runner, "test");
@@ -36,7 +36,7 @@ public sealed class OperationHandleTests
     }
 
     [Fact]
-    public void A_failed_handle_keeps_the_exception_and_an_auto_released_one_is_invalid_after_its_callbacks()
+    public void AFailedHandleKeepsTheExceptionAndAnAutoReleasedOneIsInvalidAfterItsCallbacks()
     {
         var (engine, runner) = Setup();
         var op = new ContentOperation<int>(runner, "auto") { AutoRelease = true };
@@ -53,7 +53,7 @@ public sealed class OperationHandleTests
     }
 
     [Fact]
-    public void A_throwing_completion_callback_is_logged_and_other_operations_still_complete()
+    public void AThrowingCompletionCallbackIsLoggedAndOtherOperationsStillComplete()
     {
         var (engine, runner) = Setup();
         var log = new MemoryLogSink();
@@ -71,7 +71,7 @@ public sealed class OperationHandleTests
     }
 
     [Fact]
-    public void An_interrupted_catalog_store_is_completed_on_recovery()
+    public void AnInterruptedCatalogStoreIsCompletedOnRecovery()
     {
         var folder = Path.Combine(Path.GetTempPath(), "kelrim-store-tests", Guid.NewGuid().ToString("N"));
         var store = new CatalogStore(Path.Combine(folder, "catalog.json"));

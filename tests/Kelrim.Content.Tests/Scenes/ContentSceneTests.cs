@@ -10,7 +10,7 @@ public sealed class ContentSceneTests
         .Groups(1, """[ { "bundle": "world", "include": ["**"], "labels": ["default"] } ]""");
 
     [Fact]
-    public async Task Templates_and_scenes_in_content_load_as_object_templates()
+    public async Task TemplatesAndScenesInContentLoadAsObjectTemplates()
     {
         await using var w = await ContentWorld.CreateAsync(Source);
         w.Boot("default");
@@ -21,7 +21,7 @@ public sealed class ContentSceneTests
     }
 
     [Fact]
-    public async Task A_scene_is_fetched_by_its_short_name_when_the_loader_asks_for_it()
+    public async Task ASceneIsFetchedByItsShortNameWhenTheLoaderAsksForIt()
     {
         await using var w = await ContentWorld.CreateAsync(Source);
         w.Boot("default");

@@ -6,7 +6,7 @@ namespace Kelrim.Server.Tests.Faults;
 public sealed class FaultSwitchTests
 {
     [Fact]
-    public async Task Start_up_faults_fail_the_first_requests_with_a_status_then_let_requests_through()
+    public async Task StartUpFaultsFailTheFirstRequestsWithAStatusThenLetRequestsThrough()
     {
         await using var f = await ServerFixture.StartAsync([FaultRule.Parse("route=/hotfix/;count=2;status=503")]);
 
@@ -18,7 +18,7 @@ public sealed class FaultSwitchTests
     }
 
     [Fact]
-    public async Task Faults_set_through_the_admin_route_drop_cut_and_corrupt()
+    public async Task FaultsSetThroughTheAdminRouteDropCutAndCorrupt()
     {
         await using var f = await ServerFixture.StartAsync();
         var original = await f.Http.GetByteArrayAsync("content/data.bin");
@@ -46,7 +46,7 @@ public sealed class FaultSwitchTests
     }
 
     [Fact]
-    public async Task A_delay_holds_the_answer_back_and_admin_routes_are_never_faulted()
+    public async Task ADelayHoldsTheAnswerBackAndAdminRoutesAreNeverFaulted()
     {
         await using var f = await ServerFixture.StartAsync([new FaultRule { Route = "/", DelayMilliseconds = 300 }, new FaultRule { Route = "/admin/", Status = 500 }]);
 
@@ -63,13 +63,13 @@ public sealed class FaultSwitchTests
     [Theory]
     [InlineData("route=/a;count=x", "needs a number")]
     [InlineData("route=/a;colour=red", "Unknown fault setting")]
-    public void Fault_rules_that_do_not_parse_say_why(string text, string message)
+    public void FaultRulesThatDoNotParseSayWhy(string text, string message)
     {
         Assert.Contains(message, Assert.Throws<FormatException>(() => FaultRule.Parse(text)).Message);
     }
 
     [Fact]
-    public async Task Fault_rules_that_are_not_json_are_refused_by_the_admin_route()
+    public async Task FaultRulesThatAreNotJsonAreRefusedByTheAdminRoute()
     {
         await using var f = await ServerFixture.StartAsync();
 

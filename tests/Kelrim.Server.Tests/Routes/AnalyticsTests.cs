@@ -13,7 +13,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public async Task A_log_event_is_stored_with_its_values_decoded_and_spaces_ampersands_and_equals_intact()
+    public async Task ALogEventIsStoredWithItsValuesDecodedAndSpacesAmpersandsAndEqualsIntact()
     {
         await using var f = await ServerFixture.StartAsync();
         var query = "user_id=-1&logType=start&step=1&version=" + Uri.EscapeDataString("Pixel 7 & Pro=2") + "&strParam1=" + Uri.EscapeDataString("a=b&c d") + "&SDKTicket=abcdef123456";
@@ -28,7 +28,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public async Task Report_forms_are_stored_in_field_order_and_the_newest_rows_come_first()
+    public async Task ReportFormsAreStoredInFieldOrderAndTheNewestRowsComeFirst()
     {
         await using var f = await ServerFixture.StartAsync();
 
@@ -56,7 +56,7 @@ public sealed class AnalyticsTests
 
     [Theory]
     [MemberData(nameof(BadRequests))]
-    public async Task Bad_analytics_requests_are_refused_and_store_nothing(string _, string path)
+    public async Task BadAnalyticsRequestsAreRefusedAndStoreNothing(string _, string path)
     {
         await using var f = await ServerFixture.StartAsync();
 

@@ -8,7 +8,7 @@ namespace Kelrim.Server.Tests.Routes;
 public sealed class ContentHostingTests
 {
     [Fact]
-    public async Task Content_is_served_with_ranges_and_an_etag_that_if_range_honours()
+    public async Task ContentIsServedWithRangesAndAnEtagThatIfRangeHonours()
     {
         await using var f = await ServerFixture.StartAsync();
 
@@ -39,7 +39,7 @@ public sealed class ContentHostingTests
     [InlineData("/content/..%2fsecret.txt")]
     [InlineData("/content/..%5csecret.txt")]
     [InlineData("/content/sub/..%2f..%2fsecret.txt")]
-    public async Task Paths_that_leave_the_content_folder_are_refused(string rawPath)
+    public async Task PathsThatLeaveTheContentFolderAreRefused(string rawPath)
     {
         await using var f = await ServerFixture.StartAsync();
 
@@ -56,7 +56,7 @@ public sealed class ContentHostingTests
     [InlineData("sub\\..\\..\\x", false)]
     [InlineData("a:b", false)]
     [InlineData("sub/note.txt", true)]
-    public void Only_plain_relative_paths_resolve_inside_the_folder(string path, bool allowed)
+    public void OnlyPlainRelativePathsResolveInsideTheFolder(string path, bool allowed)
     {
         Assert.Equal(allowed, ContentRoute.TryResolve(Path.GetFullPath("/srv/content"), path, out _));
     }

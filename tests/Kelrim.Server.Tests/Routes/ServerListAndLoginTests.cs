@@ -6,7 +6,7 @@ namespace Kelrim.Server.Tests.Routes;
 public sealed class ServerListAndLoginTests
 {
     [Fact]
-    public async Task The_server_list_points_both_entries_back_at_this_server_and_carries_the_boot_texts()
+    public async Task TheServerListPointsBothEntriesBackAtThisServerAndCarriesTheBootTexts()
     {
         await using var f = await ServerFixture.StartAsync();
         var port = f.Server.BaseAddress.Port;
@@ -30,7 +30,7 @@ public sealed class ServerListAndLoginTests
     }
 
     [Fact]
-    public async Task A_login_gets_a_fresh_token_and_the_same_passport_id_each_time()
+    public async Task ALoginGetsAFreshTokenAndTheSamePassportIdEachTime()
     {
         await using var f = await ServerFixture.StartAsync();
 
@@ -54,7 +54,7 @@ public sealed class ServerListAndLoginTests
     }
 
     [Fact]
-    public async Task The_app_version_and_texts_come_from_the_configuration_file()
+    public async Task TheAppVersionAndTextsComeFromTheConfigurationFile()
     {
         var file = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(file, """{"appVersion": "2.3.4", "loadBaseLanguage": [{"id": "9", "key": "loading", "langs": []}]}""");
@@ -68,7 +68,7 @@ public sealed class ServerListAndLoginTests
     }
 
     [Fact]
-    public async Task Neither_tokens_nor_sdk_tickets_are_stored_in_clear()
+    public async Task NeitherTokensNorSdkTicketsAreStoredInClear()
     {
         await using var f = await ServerFixture.StartAsync();
 
@@ -94,7 +94,7 @@ public sealed class ServerListAndLoginTests
 
     [Theory]
     [MemberData(nameof(BadLogins))]
-    public async Task Bad_login_input_is_refused_with_400_and_nothing_is_stored(string _, (string, string)[] fields, string message)
+    public async Task BadLoginInputIsRefusedWith400AndNothingIsStored(string _, (string, string)[] fields, string message)
     {
         await using var f = await ServerFixture.StartAsync();
 

@@ -43,7 +43,7 @@ public sealed class FrameworkEntryTests : ResourceTestBase
     public FrameworkEntryTests() => Calls.Clear();
 
     [Fact]
-    public void Managers_tick_by_descending_priority_in_creation_order_and_shut_down_in_reverse()
+    public void ManagersTickByDescendingPriorityInCreationOrderAndShutDownInReverse()
     {
         FrameworkEntry.GetManager<Low>();
         FrameworkEntry.GetManager<High>();
@@ -62,7 +62,7 @@ public sealed class FrameworkEntryTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_manager_is_made_once_and_afresh_after_destruction()
+    public void AManagerIsMadeOnceAndAfreshAfterDestruction()
     {
         var first = FrameworkEntry.GetManager<ObjectPoolManager>();
         Assert.Same(first, FrameworkEntry.GetManager<ObjectPoolManager>());
@@ -73,7 +73,7 @@ public sealed class FrameworkEntryTests : ResourceTestBase
     }
 
     [Fact]
-    public void Destruction_empties_the_reference_pool()
+    public void DestructionEmptiesTheReferencePool()
     {
         ReferencePool.Release(new Pooled());
         FrameworkEntry.OnDestroy();
@@ -81,7 +81,7 @@ public sealed class FrameworkEntryTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_manager_that_cannot_be_made_is_logged_and_answered_with_nothing()
+    public void AManagerThatCannotBeMadeIsLoggedAndAnsweredWithNothing()
     {
         Assert.Null(FrameworkEntry.GetManager<NeedsArgument>());
         Assert.Equal(["模块管理器创建失败：" + typeof(NeedsArgument).FullName], Errors);

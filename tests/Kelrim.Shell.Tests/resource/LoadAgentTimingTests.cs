@@ -45,7 +45,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_result_is_delivered_from_the_first_tick_that_finds_the_load_done_and_the_agent_frees_a_tick_later()
+    public void AResultIsDeliveredFromTheFirstTickThatFindsTheLoadDoneAndTheAgentFreesATickLater()
     {
         var loader = new ResourceLoader();
         _pool.AddAgent(new LoadResourceTaskAgent(loader));
@@ -64,7 +64,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_second_task_for_an_address_in_flight_waits_while_others_start()
+    public void ASecondTaskForAnAddressInFlightWaitsWhileOthersStart()
     {
         var loader = new ResourceLoader();
         _pool.AddAgent(new LoadResourceTaskAgent(loader));
@@ -86,7 +86,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_load_asked_for_by_a_callback_starts_in_the_same_tick()
+    public void ALoadAskedForByACallbackStartsInTheSameTick()
     {
         var loader = new ResourceLoader();
         _pool.AddAgent(new LoadResourceTaskAgent(loader));
@@ -103,7 +103,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_failure_is_logged_and_reported_with_the_seconds_since_the_request()
+    public void AFailureIsLoggedAndReportedWithTheSecondsSinceTheRequest()
     {
         var loader = new ResourceLoader();
         _pool.AddAgent(new LoadResourceTaskAgent(loader));
@@ -120,7 +120,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void Serial_ids_count_up_from_one_and_the_task_pool_reuses_finished_tasks()
+    public void SerialIdsCountUpFromOneAndTheTaskPoolReusesFinishedTasks()
     {
         var helper = new ManualHelper();
         var a = Task("a", helper);

@@ -12,7 +12,7 @@ public sealed class LoaderTests : ContentTestBase
         _answers.Add((success, name, asset, duration, error, user));
 
     [Fact]
-    public void A_first_load_arrives_on_a_later_frame_and_a_pooled_one_inside_the_call()
+    public void AFirstLoadArrivesOnALaterFrameAndAPooledOneInsideTheCall()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -32,7 +32,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void Two_requests_for_one_address_in_a_frame_load_one_after_the_other_and_pool_twice()
+    public void TwoRequestsForOneAddressInAFrameLoadOneAfterTheOtherAndPoolTwice()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -50,7 +50,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void A_failed_load_is_logged_reported_and_tried_again_by_the_next_request()
+    public void AFailedLoadIsLoggedReportedAndTriedAgainByTheNextRequest()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -68,7 +68,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void The_task_form_completes_with_nothing_for_an_asset_of_another_type_or_a_failure()
+    public void TheTaskFormCompletesWithNothingForAnAssetOfAnotherTypeOrAFailure()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -86,7 +86,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void Refused_requests_log_their_reason_and_load_nothing()
+    public void RefusedRequestsLogTheirReasonAndLoadNothing()
     {
         var rc = AddResourceComponent();
 
@@ -100,7 +100,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void Without_agents_a_load_waits_forever()
+    public void WithoutAgentsALoadWaitsForever()
     {
         var rc = AddResourceComponent(agents: 0);
         AcceptRemoteCatalog();

@@ -36,7 +36,7 @@ public sealed class ResourceComponentTests : ContentTestBase
         Pump.Until(() => Thread.Sleep(1), () => DownloadHandle().GetDownloadStatus().DownloadedBytes >= bytes, $"{bytes} bytes downloaded");
 
     [Fact]
-    public void A_tracked_download_reports_fraction_speed_and_size_each_frame()
+    public void ATrackedDownloadReportsFractionSpeedAndSizeEachFrame()
     {
         _rc = StartGatedDownload();
         Assert.Contains(Infos, i => i.StartsWith("加载中  ", StringComparison.Ordinal));
@@ -67,7 +67,7 @@ public sealed class ResourceComponentTests : ContentTestBase
     }
 
     [Fact]
-    public void Focus_after_a_download_that_finished_between_frames_lets_it_go_without_a_second_completion()
+    public void FocusAfterADownloadThatFinishedBetweenFramesLetsItGoWithoutASecondCompletion()
     {
         _rc = StartGatedDownload();
         Http.Allow(long.MaxValue);
@@ -89,7 +89,7 @@ public sealed class ResourceComponentTests : ContentTestBase
     }
 
     [Fact]
-    public void Focus_after_a_download_that_failed_starts_the_default_update_again()
+    public void FocusAfterADownloadThatFailedStartsTheDefaultUpdateAgain()
     {
         _rc = StartGatedDownload();
         Http.Allow(100_000);
@@ -108,7 +108,7 @@ public sealed class ResourceComponentTests : ContentTestBase
     }
 
     [Fact]
-    public void Regaining_focus_without_a_tracked_download_logs_nothing()
+    public void RegainingFocusWithoutATrackedDownloadLogsNothing()
     {
         AddResourceComponent();
         T.Engine.SetFocus(false);
@@ -117,7 +117,7 @@ public sealed class ResourceComponentTests : ContentTestBase
     }
 
     [Fact]
-    public void Destroying_the_component_shuts_the_framework_down()
+    public void DestroyingTheComponentShutsTheFrameworkDown()
     {
         var rc = AddResourceComponent();
         Assert.Equal(2, FrameworkEntry.Managers.Count);

@@ -5,7 +5,7 @@ namespace Kelrim.Tools.Tests.Commands;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void Build_then_verify_succeed_from_the_command_line()
+    public void BuildThenVerifySucceedFromTheCommandLine()
     {
         using var f = new BuildFixture();
         var console = new TestConsole();
@@ -20,7 +20,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Errors_give_a_failing_exit_code_and_name_the_file()
+    public void ErrorsGiveAFailingExitCodeAndNameTheFile()
     {
         using var f = new BuildFixture();
         f.Text("content.groups.json", "{");

@@ -17,7 +17,7 @@ public sealed class AnalyticsBackendTests
     }
 
     [Fact]
-    public void A_step_reaches_the_log_service_as_a_query_and_the_report_service_as_a_form()
+    public void AStepReachesTheLogServiceAsAQueryAndTheReportServiceAsAForm()
     {
         using var w = new LoginWorld(backend: true, appVersion: "1.0.0");
         GameMapManager.Instance.PlayerName = "ann";
@@ -34,7 +34,7 @@ public sealed class AnalyticsBackendTests
     }
 
     [Fact]
-    public void Without_a_player_name_the_log_form_names_the_device()
+    public void WithoutAPlayerNameTheLogFormNamesTheDevice()
     {
         using var w = new LoginWorld(backend: true);
 
@@ -44,7 +44,7 @@ public sealed class AnalyticsBackendTests
     }
 
     [Fact]
-    public void Spaces_ampersands_and_equals_signs_arrive_as_one_value()
+    public void SpacesAmpersandsAndEqualsSignsArriveAsOneValue()
     {
         const string awkward = "a b&c=d+e%20f?";
         using var w = new LoginWorld(backend: true);
@@ -60,7 +60,7 @@ public sealed class AnalyticsBackendTests
     [Theory]
     [InlineData(4001, new[] { "app/log", "api/reports/task" })]
     [InlineData(4002, new[] { "app/log" })]
-    public void Task_reports_go_to_the_task_service_for_4001_only(int step, string[] routes)
+    public void TaskReportsGoToTheTaskServiceFor4001Only(int step, string[] routes)
     {
         using var w = new LoginWorld(backend: true);
         Analysis.biUserId = 7;
@@ -74,7 +74,7 @@ public sealed class AnalyticsBackendTests
     }
 
     [Fact]
-    public void A_failing_report_is_logged_and_changes_nothing()
+    public void AFailingReportIsLoggedAndChangesNothing()
     {
         using var w = new LoginWorld(backend: true, faults: [new FaultRule { Route = "/api/reports/", Status = 500 }]);
 
@@ -85,7 +85,7 @@ public sealed class AnalyticsBackendTests
     }
 
     [Fact]
-    public void The_ticket_never_appears_in_a_log_line_through_a_failed_login()
+    public void TheTicketNeverAppearsInALogLineThroughAFailedLogin()
     {
         const string canary = "CANARY-7f3e+q/9=";
         using var w = new LoginWorld(LinkChannel.GoggleSDKServer, backend: true,
