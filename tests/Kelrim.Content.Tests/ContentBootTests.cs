@@ -55,12 +55,7 @@ public sealed class ContentBootTests
         string? loaded = null;
 
         host.StartCoroutine(Load());
-        var until = Environment.TickCount64 + 10000;
-        while (loaded is null && Environment.TickCount64 < until)
-        {
-            w.Frame();
-            Thread.Sleep(1);
-        }
+        Pump.Until(w.Frame, () => loaded is not null, "the routine's load", pauseMilliseconds: 1);
 
         Assert.Equal("ui text", loaded);
 

@@ -32,6 +32,7 @@ internal static class ShellStatics
         ThreadTaskManager.instance = null;
         Kelrim.Shell.Timer.ResetIds();
         TimeUtility.ResetClock();
+        Scripts.Log.ResetInstance();
 
         GameMapManager.LoadingProgress = 0;
         ServerGolbal.serverData = null;

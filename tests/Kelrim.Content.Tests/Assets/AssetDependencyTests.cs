@@ -49,12 +49,7 @@ public sealed class AssetDependencyTests
         };
 
         var listened = w.Content.Atlases.RequestAtlas("Icons", a => answered = a);
-        var until = Environment.TickCount64 + 10000;
-        while (answered is null && Environment.TickCount64 < until)
-        {
-            w.Frame();
-            Thread.Sleep(1);
-        }
+        Pump.Until(w.Frame, () => answered is not null, "the atlas answer", pauseMilliseconds: 1);
 
         Assert.False(unanswered);
         Assert.True(listened);

@@ -72,8 +72,7 @@ public sealed class ResourceComponentTests : ContentTestBase
         _rc = StartGatedDownload();
         Http.Allow(long.MaxValue);
         // Let the download finish entirely between two frames.
-        var deadline = Environment.TickCount64 + 20_000;
-        while (Content.Runner.PendingCount == 0 && Environment.TickCount64 < deadline) Thread.Sleep(1);
+        Pump.Until(() => Thread.Sleep(1), () => Content.Runner.PendingCount > 0, "the download to finish between frames");
         PumpUntil(() => _completions.Count == 1);
         Assert.True(Rc.IsTrackingDownload);
 
