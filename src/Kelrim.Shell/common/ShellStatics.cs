@@ -15,7 +15,6 @@ internal static class ShellStatics
         // run is abandoned; shut them down before anything else forgets them.
         FrameworkEntry.OnDestroy();
         ReferencePool.ClearAll();
-        LoadResourceTaskAgent.ResetLoadingAssetNames();
         LoadResourceTaskBase.ResetSerialIds();
         ResourceClock.Reset();
 

@@ -86,6 +86,25 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
+    public void AnAddressLoadedAsOneTypeIsNotAnsweredForAnother()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+
+        rc.LoadAsset<Texture2D>(BuiltContent.IconsTexture, Record, "texture");
+        PumpUntil(() => _answers.Count == 1);
+        rc.LoadAsset<Sprite>(BuiltContent.IconsTexture, Record, "sprite");
+        Assert.Single(_answers);
+        PumpUntil(() => _answers.Count == 2);
+        rc.LoadAsset<Sprite>(BuiltContent.IconsTexture, Record, "sprite again");
+
+        Assert.IsType<Texture2D>(_answers[0].Asset);
+        Assert.IsType<Sprite>(_answers[1].Asset);
+        Assert.Same(_answers[1].Asset, _answers[2].Asset);
+        Assert.Equal(1, rc.ResourceManager!.Loader!.AssetPool!.Count);
+    }
+
+    [Fact]
     public void Refused_requests_log_their_reason_and_load_nothing()
     {
         var rc = AddResourceComponent();

@@ -25,6 +25,21 @@ public sealed class ObjectPoolTests : ResourceTestBase
     private void Wait(double seconds) => T.Clock.Advance(seconds);
 
     [Fact]
+    public void AReleasedObjectGoesBackToTheReferencePoolForTheNextRegistration()
+    {
+        var pool = Pool(multi: false);
+        var released = Wrapped.Of("a");
+        pool.Register(released, spawned: false);
+
+        pool.ReleaseAllUnused();
+
+        Assert.Equal(1, released.Releases);
+        Assert.Equal(1, ReferencePool.UnusedCount<Wrapped>());
+        Assert.Same(released, ReferencePool.GetReference<Wrapped>());
+        Assert.Null(released.Target);
+    }
+
+    [Fact]
     public void Multi_spawn_hands_the_same_object_out_and_counts_every_use()
     {
         var pool = Pool(multi: true);
