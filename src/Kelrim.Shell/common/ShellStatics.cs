@@ -16,7 +16,6 @@ internal static class ShellStatics
         FrameworkEntry.OnDestroy();
         ReferencePool.ClearAll();
         LoadResourceTaskBase.ResetSerialIds();
-        ResourceClock.Reset();
 
         MonoSingleton<GameMain>.ResetInstance();
         Analysis.ResetStatics();

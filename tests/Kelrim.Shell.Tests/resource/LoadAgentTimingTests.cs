@@ -22,7 +22,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     private void Tick(int n)
     {
         _events.Add($"tick {n}");
-        T.Clock.Advance(0.5);
+        T.Frame(0.5);
         _pool.Update(0.5f, 0.5f);
     }
 

@@ -22,7 +22,8 @@ public sealed class ObjectPoolTests : ResourceTestBase
     private static ObjectPool<Wrapped> Pool(bool multi, int capacity = int.MaxValue, float expire = float.MaxValue) =>
         new("test", capacity, expire, multi);
 
-    private void Wait(double seconds) => T.Clock.Advance(seconds);
+    // Frames move the engine's time, which is the pool's.
+    private void Wait(double seconds) => T.Frame(seconds);
 
     [Fact]
     public void AReleasedObjectGoesBackToTheReferencePoolForTheNextRegistration()
