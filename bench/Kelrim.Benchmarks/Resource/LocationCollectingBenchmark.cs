@@ -8,9 +8,10 @@ namespace Kelrim.Benchmarks.Resource;
 /// <summary>
 /// Collecting a location group's texture locations from one locator that knows every address (holding a
 /// dot, so skipped) and three labels whose location lists overlap by a quarter. The baseline does the
-/// least the same result needs: one pass over the labels' locations into a list, a set of distinct primary
-/// keys with their order, and a first-wins map of short names. The ratio staying put from 2,000 to
-/// 200,000 locations shows the collecting grows linearly.
+/// least the same result needs, kept between runs as the group keeps its own: one pass over the labels'
+/// locations into a list, a set of distinct primary keys with their order, and a first-wins map of short
+/// names that is never cleared. The ratio staying put from 2,000 to 200,000 locations shows the
+/// collecting grows linearly.
 /// </summary>
 [MemoryDiagnoser]
 public class LocationCollectingBenchmark
@@ -39,6 +40,10 @@ public class LocationCollectingBenchmark
 
     private Locator _locator = null!;
     private ResourceLocationGroup _group = null!;
+    private readonly List<IResourceLocation> _locations = [];
+    private readonly List<string> _primaryKeys = [];
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
 
     [GlobalSetup]
     public void Setup()
@@ -60,22 +65,21 @@ public class LocationCollectingBenchmark
     [Benchmark(Baseline = true)]
     public int OnePassByHand()
     {
-        var locations = new List<IResourceLocation>();
-        var primaryKeys = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        _locations.Clear();
+        _primaryKeys.Clear();
+        _seen.Clear();
         foreach (var key in _locator.Keys)
         {
             if (((string)key).Contains('.') || !_locator.Locate(key, typeof(Texture2D), out var found)) continue;
-            locations.AddRange(found);
+            _locations.AddRange(found);
         }
-        foreach (var location in locations)
+        foreach (var location in _locations)
         {
             var primaryKey = location.PrimaryKey;
-            if (seen.Add(primaryKey)) primaryKeys.Add(primaryKey);
-            names.TryAdd(Path.GetFileNameWithoutExtension(primaryKey), primaryKey);
+            if (_seen.Add(primaryKey)) _primaryKeys.Add(primaryKey);
+            _names.TryAdd(Path.GetFileNameWithoutExtension(primaryKey), primaryKey);
         }
-        return primaryKeys.Count;
+        return _primaryKeys.Count;
     }
 
     [Benchmark]
