@@ -46,7 +46,10 @@ public sealed class DefaultLoadResourceAgentHelper<T> : ILoadResourceAgentHelper
         handle = null;
     }
 
+    /// <summary>Forgets the subscribers, so a helper taken from the pool again reports only to its new agent.</summary>
     public void Clear()
     {
+        onReourceLoadSuccessHander = null;
+        onReourceLoadFailHander = null;
     }
 }
