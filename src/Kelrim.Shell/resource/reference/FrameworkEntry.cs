@@ -14,6 +14,7 @@ public static class FrameworkEntry
     public static IReadOnlyCollection<ManagerBase> Managers => m_Managers;
 
     /// <summary>The manager whose class is exactly T, made on first request; nothing when T cannot be made.</summary>
+    /// <exception cref="InvalidOperationException">T's constructor threw; the entry is left as it was before the request.</exception>
     public static T? GetManager<T>() where T : ManagerBase
     {
         var type = typeof(T);
