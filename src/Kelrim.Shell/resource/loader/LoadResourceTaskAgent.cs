@@ -60,14 +60,19 @@ public sealed class LoadResourceTaskAgent : ITaskAgent<LoadResourceTaskBase>
         return StartTaskStatus.CanResume;
     }
 
+    /// <summary>Forgets the task and its helper; a load that has not reported yet is given up (its helper releases the content load).</summary>
     public void Reset()
     {
         Task = null;
-        LeaveInFlight();
-        if (loadResourceAgentHelper is null) return;
-        loadResourceAgentHelper.RemoveLoadSuccessHandler(_onSuccess);
-        loadResourceAgentHelper.RemoveLoadFailureHandler(_onFailure);
+        var helper = loadResourceAgentHelper;
         loadResourceAgentHelper = null;
+        if (helper is not null)
+        {
+            helper.RemoveLoadSuccessHandler(_onSuccess);
+            helper.RemoveLoadFailureHandler(_onFailure);
+            if (m_LoadingKey is not null && helper is IAbandonableLoad abandoned) abandoned.Abandon();
+        }
+        LeaveInFlight();
     }
 
     // The caller's exception is logged, and the task is done either way, so the agent is freed.
