@@ -15,9 +15,7 @@ internal static class ShellStatics
         // run is abandoned; shut them down before anything else forgets them.
         FrameworkEntry.OnDestroy();
         ReferencePool.ClearAll();
-        LoadResourceTaskAgent.ResetLoadingAssetNames();
         LoadResourceTaskBase.ResetSerialIds();
-        ResourceClock.Reset();
 
         MonoSingleton<GameMain>.ResetInstance();
         Analysis.ResetStatics();

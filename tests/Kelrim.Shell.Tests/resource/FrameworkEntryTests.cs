@@ -33,6 +33,18 @@ public sealed class FrameworkEntryTests : ResourceTestBase
         public int Value => value;
     }
 
+    private sealed class Helped : Recording;
+
+    /// <summary>Asks for another manager, then fails.</summary>
+    private sealed class Failing : Recording
+    {
+        public Failing()
+        {
+            FrameworkEntry.GetManager<Helped>();
+            throw new InvalidOperationException("no config");
+        }
+    }
+
     private sealed class Pooled : IReference
     {
         public void Clear()
@@ -86,5 +98,18 @@ public sealed class FrameworkEntryTests : ResourceTestBase
         Assert.Null(FrameworkEntry.GetManager<NeedsArgument>());
         Assert.Equal(["模块管理器创建失败：" + typeof(NeedsArgument).FullName], Errors);
         Assert.Empty(FrameworkEntry.Managers);
+    }
+
+    [Fact]
+    public void AManagerWhoseConstructorFailsIsNamedAndLeavesTheEntryAsItWas()
+    {
+        var kept = FrameworkEntry.GetManager<High>();
+
+        var e = Assert.Throws<InvalidOperationException>(() => FrameworkEntry.GetManager<Failing>());
+
+        Assert.Equal($"The framework manager {typeof(Failing).FullName} could not be made: its constructor failed (no config).", e.Message);
+        Assert.Equal("no config", e.InnerException!.Message);
+        Assert.Equal([kept!], FrameworkEntry.Managers);
+        Assert.Equal(["Helped.Shutdown"], Calls);
     }
 }

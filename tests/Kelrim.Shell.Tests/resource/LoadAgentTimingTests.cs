@@ -6,41 +6,23 @@ namespace Kelrim.Shell.Tests.Resource;
 [Collection("Global state")]
 public sealed class LoadAgentTimingTests : ResourceTestBase
 {
-    private sealed class ManualHelper : ILoadResourceAgentHelper
-    {
-        private ReourceLoadHander? _success;
-        private ReourceLoadHander? _failure;
-        public string? Started;
-        public object? Outcome;
-        public bool Fails;
-
-        public void LoadAsset(string key) => Started = key;
-
-        public void Update(float elapseSeconds, float realElapseSeconds)
-        {
-            if (Outcome is null) return;
-            var outcome = Outcome;
-            Outcome = null;
-            if (Fails) _failure?.Invoke(outcome);
-            else _success?.Invoke(outcome);
-        }
-
-        public void AddLoadSuccessHandler(ReourceLoadHander handler) => _success += handler;
-        public void RemoveLoadSuccessHandler(ReourceLoadHander handler) => _success -= handler;
-        public void AddLoadFailureHandler(ReourceLoadHander handler) => _failure += handler;
-        public void RemoveLoadFailureHandler(ReourceLoadHander handler) => _failure -= handler;
-    }
-
     private readonly TaskPool<LoadResourceTaskBase> _pool = new();
     private readonly List<string> _events = [];
 
     private LoadAssetTask Task(string key, ManualHelper helper, LoadAssetCallback? callback = null) =>
         LoadAssetTask.Creat(key, typeof(object), callback ?? ((ok, name, _, duration, error, _) => _events.Add($"{name} {ok} {duration} {error}")), helper, null);
 
+    public override void Dispose()
+    {
+        // Taking the tasks off their agents is what lets their addresses out of the in-flight set.
+        _pool.Shutdown();
+        base.Dispose();
+    }
+
     private void Tick(int n)
     {
         _events.Add($"tick {n}");
-        T.Clock.Advance(0.5);
+        T.Frame(0.5);
         _pool.Update(0.5f, 0.5f);
     }
 

@@ -1,5 +1,6 @@
 using Kelrim.Engine;
 using Kelrim.Shell.Tests.Resource.Content;
+using Resource;
 
 namespace Kelrim.Shell.Tests.Resource;
 
@@ -83,6 +84,44 @@ public sealed class LoaderTests : ContentTestBase
         Assert.True(wrongType.IsCompletedSuccessfully);
         Assert.Null(Outcome(wrongType));
         Assert.Null(Outcome(missing));
+    }
+
+    [Fact]
+    public void ARemovedRunningLoadGivesItsHelperBackAndLetsTheAddressLoadAgain()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+        var pool = rc.ResourceManager!.Loader!.TaskPool!;
+
+        rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig, Record, "removed");
+        T.Frame();
+        Assert.Equal(1, pool.WorkingAgentCount);
+        pool.RemoveAllTasks();
+
+        Assert.Equal(1, ReferencePool.UnusedCount<DefaultLoadResourceAgentHelper<TextAsset>>());
+        rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig, Record, "again");
+        PumpUntil(() => _answers.Count == 1);
+        T.Frames(5);
+        Assert.Equal([(true, "again")], _answers.Select(a => (a.Success, (string)a.User!)));
+    }
+
+    [Fact]
+    public void AnAddressLoadedAsOneTypeIsNotAnsweredForAnother()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+
+        rc.LoadAsset<Texture2D>(BuiltContent.IconsTexture, Record, "texture");
+        PumpUntil(() => _answers.Count == 1);
+        rc.LoadAsset<Sprite>(BuiltContent.IconsTexture, Record, "sprite");
+        Assert.Single(_answers);
+        PumpUntil(() => _answers.Count == 2);
+        rc.LoadAsset<Sprite>(BuiltContent.IconsTexture, Record, "sprite again");
+
+        Assert.IsType<Texture2D>(_answers[0].Asset);
+        Assert.IsType<Sprite>(_answers[1].Asset);
+        Assert.Same(_answers[1].Asset, _answers[2].Asset);
+        Assert.Equal(1, rc.ResourceManager!.Loader!.AssetPool!.Count);
     }
 
     [Fact]

@@ -163,6 +163,74 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
+    public void AnObjectReleasedTwiceIsParkedOnceSoTwoRequestersGetTwoObjects()
+    {
+        var window = LoadWindow();
+        _manager.ReleaseGameObject(window);
+        _manager.ReleaseGameObject(window);
+
+        Assert.Single(_manager.RecycledOf(BuiltContent.WindowTemplate)!);
+        Assert.Equal([$"{window.Name} ({window.InstanceId}) is released a second time; it is parked for reuse already, so the release is refused."],
+            T.Texts(LogKind.Warning));
+        var taken = new List<GameObject>();
+        _manager.InstantiateGameObject(BuiltContent.WindowTemplate, (go, _) => taken.Add(go), null, true);
+        _manager.InstantiateGameObject(BuiltContent.WindowTemplate, (go, _) => taken.Add(go), null, true);
+        Assert.Same(window, taken[0]);
+        Assert.NotSame(taken[0], taken[1]);
+    }
+
+#if DEBUG
+    [Fact]
+    public void AnObjectTheManagerNeverHandedOutIsNamedAndDestroyed()
+    {
+        var stranger = new GameObject("stranger");
+        _manager.ReleaseGameObject(stranger);
+        T.Frame();
+
+        Assert.False(stranger.Exists());
+        Assert.Single(T.Texts(LogKind.Warning), w => w.StartsWith("stranger (", StringComparison.Ordinal) && w.EndsWith("was never handed out by the object manager; it is destroyed.", StringComparison.Ordinal));
+    }
+#endif
+
+    [Fact]
+    public void AFailedHotUpdateLoadTellsEveryWaitingRequesterThroughItsFailureCallback()
+    {
+        var failed = new List<string>();
+        HotfixLoadData Requester(string name) => HotfixLoadData.Create(back => _answers.Add(back.asset), new Named(name), back =>
+        {
+            Assert.Null(back.asset);
+            failed.Add(((Named)back.userData!).Name);
+            if (name == "second") throw new InvalidOperationException("the second requester broke");
+        });
+
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Requester("first"), true);
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Requester("second"), true);
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Requester("third"), true);
+        PumpUntil(() => !_manager.IsLoadingForHotfix(BuiltContent.Missing));
+
+        Assert.Equal(["first", "second", "third"], failed);
+        Assert.Empty(_answers);
+        Assert.Single(T.Texts(LogKind.Exception), e => e.Contains("the second requester broke", StringComparison.Ordinal));
+        Assert.Equal(3, ReferencePool.UnusedCount<HotfixLoadData>());
+    }
+
+    [Fact]
+    public void AFailedHotUpdateInstantiationIsToldThroughTheFailureCallback()
+    {
+        var failures = 0;
+        Assert.Null(_manager.InstantiateGameObject(BuiltContent.Missing, HotfixLoadData.Create(null, null, _ => failures++), true));
+        _manager.InstantiateObject<TextAsset>(BuiltContent.Missing, HotfixLoadData.Create(null, null, _ => failures++), true);
+        PumpUntil(() => failures == 2);
+
+        Assert.Equal(2, ReferencePool.UnusedCount<HotfixLoadData>());
+    }
+
+    private sealed class Named(string name) : HotFixLoadUserData
+    {
+        public string Name => name;
+    }
+
+    [Fact]
     public void TypedHotUpdateLoadsKeepTheEarlierEntryAndAnswerTheCachedObject()
     {
         _manager.InstantiateObject<TextAsset>(BuiltContent.ShopConfig, Request(), bClear: false);

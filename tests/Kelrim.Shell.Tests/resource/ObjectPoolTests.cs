@@ -22,7 +22,23 @@ public sealed class ObjectPoolTests : ResourceTestBase
     private static ObjectPool<Wrapped> Pool(bool multi, int capacity = int.MaxValue, float expire = float.MaxValue) =>
         new("test", capacity, expire, multi);
 
-    private void Wait(double seconds) => T.Clock.Advance(seconds);
+    // Frames move the engine's time, which is the pool's.
+    private void Wait(double seconds) => T.Frame(seconds);
+
+    [Fact]
+    public void AReleasedObjectGoesBackToTheReferencePoolForTheNextRegistration()
+    {
+        var pool = Pool(multi: false);
+        var released = Wrapped.Of("a");
+        pool.Register(released, spawned: false);
+
+        pool.ReleaseAllUnused();
+
+        Assert.Equal(1, released.Releases);
+        Assert.Equal(1, ReferencePool.UnusedCount<Wrapped>());
+        Assert.Same(released, ReferencePool.GetReference<Wrapped>());
+        Assert.Null(released.Target);
+    }
 
     [Fact]
     public void MultiSpawnHandsTheSameObjectOutAndCountsEveryUse()

@@ -110,6 +110,31 @@ public sealed class ReferencePoolTests : ResourceTestBase
         Assert.Throws<InvalidCastException>(() => ReferencePool.GetReference(typeof(List<int>)));
     }
 
+#if DEBUG
+    // Release builds leave these checks out of the pool's hot path.
+    [Fact]
+    public void AnObjectGivenBackTwiceIsPooledOnceAndNamed()
+    {
+        var item = ReferencePool.GetReference<Item>();
+        ReferencePool.Release(item);
+        ReferencePool.Release(item);
+
+        Assert.Equal(1, ReferencePool.UnusedCount<Item>());
+        Assert.Same(item, ReferencePool.GetReference<Item>());
+        Assert.NotSame(item, ReferencePool.GetReference<Item>());
+        Assert.Equal([typeof(Item).FullName + " came back to the reference pool twice; the second give-back is refused."], Errors);
+    }
+
+    [Fact]
+    public void AnObjectThatWasNeverTakenIsNamedButPooled()
+    {
+        ReferencePool.Release(new Item());
+
+        Assert.Equal([typeof(Item).FullName + " came back to the reference pool without having been taken from it."], T.Texts(Kelrim.Engine.LogKind.Warning));
+        Assert.Equal(1, ReferencePool.UnusedCount<Item>());
+    }
+#endif
+
     [Fact]
     public void AForeignObjectUnderTheSameNameIsDroppedForANewOne()
     {

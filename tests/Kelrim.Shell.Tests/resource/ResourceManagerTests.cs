@@ -205,5 +205,16 @@ public sealed class ResourceManagerTests : ContentTestBase
         }
     }
 
+    [Fact]
+    public void AfterShutdownNoHelperListensForAtlasRequests()
+    {
+        AddResourceComponent();
+        Assert.True(Content.Atlases.RequestAtlas("Icons", _ => { }));
+
+        FrameworkEntry.OnDestroy();
+
+        Assert.False(Content.Atlases.RequestAtlas("Icons", _ => { }));
+    }
+
     private sealed class Marker : GameBehaviour;
 }
