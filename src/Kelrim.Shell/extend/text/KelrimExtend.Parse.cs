@@ -39,8 +39,12 @@ public static partial class KelrimExtend
         return new Vector2(ToFloat(ts[0]), ToFloat(ts[1]));
     }
 
-    /// <summary>Split at "," and at the blank, so "1, 2" has an empty piece between the numbers.</summary>
-    public static Vector3 ToVector3(this string? txt) => ToVector3(txt, s_vectorCuts);
+    /// <summary>
+    /// Split at "," and at the blank. The empty pieces between ", " are dropped here, so "1, 2, 3" reads as
+    /// (1, 2, 3) rather than taking its fourth piece (an empty one) as a scale of 0.
+    /// </summary>
+    public static Vector3 ToVector3(this string? txt) =>
+        string.IsNullOrEmpty(txt) ? Vector3.Zero : ToVector3(txt.Split(s_vectorCuts, StringSplitOptions.RemoveEmptyEntries));
 
     public static Vector3 ToVector3(this string? txt, char cut) => string.IsNullOrEmpty(txt) ? Vector3.Zero : ToVector3(txt.Split(cut));
 
