@@ -110,7 +110,7 @@ public static partial class KelrimExtend
     public static bool IsKey<T>(this List<T> lists, List<T> ts) => IsContains(lists, ts, false);
 
     /// <summary>Removes missing elements (destroyed engine objects count as missing) in place; none for an empty list.</summary>
-    public static List<T>? RemoveNull<T>(this List<T>? txts) where T : class
+    public static List<T>? RemoveNull<T>(this List<T>? txts) where T : class?
     {
         if (AsNull(txts)) return null;
         txts!.RemoveAll(e => e is null || (e is EngineObject o && !o.Exists()));
