@@ -26,11 +26,13 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
         _ui.Paint(engine);
+        DebugLinePainter.Paint(engine);
         // A pass of its own even when this frame was drawn already (the closing screenshot draws it again).
         var gui = Kelrim.Engine.Gui.GuiContext.Of(engine);
         gui.BeginPass();
         engine.RunGuiPass();
         _gui.Paint(gui, engine);
+        ScreenShots.Of(engine).TakePending(ScreenReader.Read);
         if (CapturePath is { } path)
         {
             ScreenCapture.WritePng(path);

@@ -37,5 +37,6 @@ internal static class ShellStatics
         Language.languageEnumStr = null;
         UiStr.isLoading = false;
         LoadingPanel.Boot = null;
+        Scripts.KelrimExtend.ResetStatics();
     }
 }
