@@ -58,7 +58,11 @@ public sealed class AndroidVelkPlatformCallback : JavaProxy
         Action<string, string>? handler;
         lock (_lock)
         {
-            if (!dictCallback.Remove(name, out handler)) return;
+            if (!dictCallback.Remove(name, out handler))
+            {
+                Logging.Log.Warning(name + " came with nobody waiting for it; ignored");
+                return;
+            }
         }
         handler(responseType, msg);
     }
