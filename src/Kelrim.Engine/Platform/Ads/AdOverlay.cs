@@ -14,7 +14,7 @@ public sealed class AdOverlay : GameBehaviour
     public const string CloseButtonName = "Close";
     public const string CountdownName = "Countdown";
 
-    private static readonly Color Night = new(0.08f, 0.1f, 0.16f, 0.96f);
+    private static readonly Color Night = new(0.08f, 0.1f, 0.16f, 1f);
     private static readonly Color Gold = new(0.96f, 0.8f, 0.3f);
 
     private float _left;
