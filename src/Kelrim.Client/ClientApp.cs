@@ -3,6 +3,7 @@ using Kelrim.Content;
 using Kelrim.Engine;
 using Kelrim.Engine.Desktop;
 using Kelrim.Engine.Input;
+using Kelrim.Engine.Platform;
 using Kelrim.Shell;
 
 namespace Kelrim.Client;
@@ -54,6 +55,7 @@ internal sealed class ClientApp : IDisposable
         if (File.Exists(settingsFile)) settings.LoadFile(settingsFile);
         foreach (var assignment in options.Settings) settings.Apply(assignment);
         if (options.Channel is not null) settings["linkServer"] = options.Channel;
+        if (options.Platform is not null) settings[PlatformInfo.SettingKey] = options.Platform;
 
         var dataDir = options.DataDir ?? EngineOptions.DefaultDataPath();
         var backend = options.NoServer ? null : EmbeddedBackend.Start(dataDir, settings);
@@ -71,7 +73,11 @@ internal sealed class ClientApp : IDisposable
         ContentSystem.Install(Engine);
         ContentSceneProvider.Install(Engine);
         foreach (var click in _options.Clicks) Input.AddClick(click);
-        if (_options.Login is not null) Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input));
+        if (_options.Login is not null)
+        {
+            var onSheet = string.Equals(Settings.GetString("linkServer"), "GoggleSDKServer", StringComparison.OrdinalIgnoreCase);
+            Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input, onSheet));
+        }
         Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMain.FirstSceneName));
 
         if (_options.Scene is null) BootScene.Load(Engine);

@@ -78,9 +78,17 @@ internal static class ClientCommandLine
         HelpName = "NAME",
     };
 
+    private static readonly string[] Platforms = ["android-sim", "LinuxPlayer", "WindowsPlayer", "OSXPlayer"];
+
+    private static readonly Option<string?> s_platform = new("--platform")
+    {
+        Description = "Run as this player: android-sim is the Android player with the simulated native SDK and ads.",
+        HelpName = "NAME",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login, s_platform,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -114,6 +122,7 @@ internal static class ClientCommandLine
             Clicks = result.GetValue(s_click) ?? [],
             Channel = result.GetValue(s_channel),
             Login = result.GetValue(s_login),
+            Platform = result.GetValue(s_platform),
         };
     }
 
@@ -125,6 +134,9 @@ internal static class ClientCommandLine
         var channel = result.GetValue(s_channel);
         if (channel is not null && !Channels.Contains(channel, StringComparer.OrdinalIgnoreCase))
             yield return $"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".";
+        var platform = result.GetValue(s_platform);
+        if (platform is not null && !Platforms.Contains(platform, StringComparer.OrdinalIgnoreCase))
+            yield return $"--platform must be one of {string.Join(", ", Platforms)}, got \"{platform}\".";
         foreach (var c in result.GetValue(s_click) ?? [])
             if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) yield return $"--click expects X,Y@FRAME, got \"{c}\".";
         foreach (var s in result.GetValue(s_set) ?? [])

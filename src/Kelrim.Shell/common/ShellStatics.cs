@@ -31,6 +31,7 @@ internal static class ShellStatics
         Kelrim.Shell.Timer.ResetIds();
         TimeUtility.ResetClock();
         Scripts.Log.ResetInstance();
+        PlatformManager.platformSDK = null;
 
         GameMapManager.LoadingProgress = 0;
         ServerGolbal.serverData = null;

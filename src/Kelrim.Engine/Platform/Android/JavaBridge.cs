@@ -19,6 +19,7 @@ public sealed class JavaBridge
         if (bridge is not null) return bridge;
         bridge = new JavaBridge();
         SimulatedAndroid.Install(bridge, AndroidDevice.Of(engine));
+        Sdk.SimulatedPlatformPlugin.Install(bridge, engine);
         engine.Services.Set(bridge);
         return bridge;
     }
