@@ -30,6 +30,9 @@ public sealed class DevServer : IAsyncDisposable
 
     public ServerDatabase Database { get; }
 
+    /// <summary>The SDK maker's simulated account and payment service: tickets and orders.</summary>
+    public SdkStore Sdk { get; private init; } = null!;
+
     /// <summary>The first address listened on, ending in "/".</summary>
     public Uri BaseAddress { get; }
 
@@ -51,7 +54,8 @@ public sealed class DevServer : IAsyncDisposable
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(faults);
         builder.Services.AddSingleton(db);
-        builder.Services.AddSingleton(new SdkStore(Path.Combine(options.DataFolder, "kelrim-sdk.db")));
+        var sdk = new SdkStore(Path.Combine(options.DataFolder, "kelrim-sdk.db"));
+        builder.Services.AddSingleton(sdk);
         builder.Services.AddSingleton(TimeProvider.System);
 
         var app = builder.Build();
@@ -62,7 +66,7 @@ public sealed class DevServer : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var bound = new Uri(address.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
         var baseAddress = new Uri($"{bound.Scheme}://{bound.Host}:{bound.Port}/");
-        return new DevServer(app, options, faults, db, baseAddress);
+        return new DevServer(app, options, faults, db, baseAddress) { Sdk = sdk };
     }
 
     private static void MapRoutes(WebApplication app, ServerListDocument serverList)

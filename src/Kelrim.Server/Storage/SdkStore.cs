@@ -51,6 +51,18 @@ public sealed class SdkStore
         return ticket;
     }
 
+    /// <summary>Records <paramref name="ticket"/> as issued to <paramref name="account"/>, as if this service had made it (tests).</summary>
+    public void Admit(string ticket, string account, DateTimeOffset now)
+    {
+        using var c = Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "INSERT OR REPLACE INTO sdk_tickets (ticket_sha256, account_sha256, issued_at) VALUES ($t, $a, $at);";
+        cmd.Parameters.AddWithValue("$t", Sha256(ticket));
+        cmd.Parameters.AddWithValue("$a", Sha256(account));
+        cmd.Parameters.AddWithValue("$at", now.ToUnixTimeSeconds());
+        cmd.ExecuteNonQuery();
+    }
+
     /// <summary>The hashed account a ticket was issued to, or null for a ticket this service never issued.</summary>
     public string? AccountOf(string ticket)
     {

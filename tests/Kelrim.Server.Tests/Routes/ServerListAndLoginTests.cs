@@ -42,7 +42,7 @@ public sealed class ServerListAndLoginTests
         }
         var first = await Login("1", "alice");
         var again = await Login("1", "alice");
-        var other = await Login("5", "sdk-ticket-xyz");
+        var other = await Login("5", await f.IssueTicketAsync("xyz"));
 
         Assert.Equal(200, first.GetProperty("code").GetInt32());
         Assert.Equal((1, "alice"), (first.GetProperty("passportType").GetInt32(), first.GetProperty("passportName").GetString()));
@@ -72,12 +72,14 @@ public sealed class ServerListAndLoginTests
     {
         await using var f = await ServerFixture.StartAsync();
 
-        var response = await f.PostFormAsync("passport/login", ("passportType", "5"), ("passportName", "ticket-7f3a9c"));
+        var ticket = await f.IssueTicketAsync("ticket-7f3a9c-owner");
+        var response = await f.PostFormAsync("passport/login", ("passportType", "5"), ("passportName", ticket));
         var token = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("token").GetString()!;
         await f.Server.DisposeAsync();
         var stored = string.Concat(Directory.GetFiles(Path.Combine(f.Root, "data")).Select(p => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(p))));
 
-        Assert.DoesNotContain("ticket-7f3a9c", stored);
+        Assert.DoesNotContain(ticket, stored);
+        Assert.DoesNotContain("ticket-7f3a9c-owner", stored);
         Assert.DoesNotContain(token, stored);
     }
 
