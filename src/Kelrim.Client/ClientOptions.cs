@@ -15,4 +15,5 @@ internal sealed record ClientOptions
     public IReadOnlyList<string> Clicks { get; init; } = [];
     public string? Channel { get; init; }
     public string? Login { get; init; }
+    public string? AudioOut { get; init; }
 }
