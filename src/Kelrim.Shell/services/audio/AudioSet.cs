@@ -1,9 +1,7 @@
-using Kelrim.Engine;
-
 namespace Kelrim.Shell;
 
-/// <summary>The designers' clip table, a content asset (an object carrying this component) handed to the audio manager.</summary>
-public sealed class AudioSet : Component
+/// <summary>The designers' clip table, a data asset handed to the audio manager.</summary>
+public sealed class AudioSet
 {
     public AudioClipInfo[] ClipInfos = [];
 }
