@@ -41,7 +41,8 @@ public sealed partial class ParticleSystem
         for (; _nextBurst < Bursts.Length && Bursts[_nextBurst].Time < MathF.Min(end, Duration); _nextBurst++)
             if (Bursts[_nextBurst].Time >= start) Spawn(Bursts[_nextBurst].Count, origin);
         _emitOwed += RateOverTime * (MathF.Min(end, Duration) - start);
-        var whole = (int)_emitOwed;
+        // Frame times summed in floats land a hair below whole counts (60 × 1/60 < 1); do not lose that particle.
+        var whole = (int)(_emitOwed + 1e-3f);
         _emitOwed -= whole;
         Spawn(whole, origin);
         Time = end;
