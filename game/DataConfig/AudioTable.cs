@@ -8,13 +8,11 @@ public sealed record AudioTableEntry(string Clip, string ClipType, string ClipNa
 
 /// <summary>
 /// The game's clip table, shipped as content at <see cref="Address"/>: the sounds played by name, and the
-/// tap click and ambient loop that the game plays on a channel directly. The clips are written by the
-/// sound generator.
+/// tap click that the game plays on the UI channel directly. The clips are written by the sound generator.
 /// </summary>
 public sealed record AudioTable(
     [property: JsonPropertyName("clipInfos")] List<AudioTableEntry> ClipInfos,
-    string? Click,
-    string? Ambient)
+    string? Click)
 {
     public const string Address = "Assets/GameData/Data/Config/AudioSet.json";
 
@@ -22,14 +20,14 @@ public sealed record AudioTable(
 
     /// <summary>Every clip address the table names, each once.</summary>
     public IEnumerable<string> Addresses() =>
-        ClipInfos.Select(c => c.Clip).Append(Click).Append(Ambient).OfType<string>().Distinct();
+        ClipInfos.Select(c => c.Clip).Append(Click).OfType<string>().Distinct();
 
     /// <summary>The table; a table that cannot be read is an error naming it.</summary>
     public static AudioTable Parse(string json)
     {
         try
         {
-            return JsonSerializer.Deserialize<AudioTable>(json, s_options) ?? new AudioTable([], null, null);
+            return JsonSerializer.Deserialize<AudioTable>(json, s_options) ?? new AudioTable([], null);
         }
         catch (JsonException e)
         {

@@ -6,7 +6,7 @@ namespace HotFix_Project;
 
 /// <summary>
 /// The game's side of the audio manager: loads the clip table and its clips from content once, hands the
-/// table over, starts the music and the ambient loop, and plays the tap click.
+/// table over, starts the music, and plays the tap click.
 /// </summary>
 public static class GameAudio
 {
@@ -46,7 +46,7 @@ public static class GameAudio
         }
     }
 
-    /// <summary>All clips are in (or failed and were logged): the table goes to the manager and the loops start.</summary>
+    /// <summary>All clips are in (or failed and were logged): the table goes to the manager and the music starts.</summary>
     private static void Begin(AudioTable table, Dictionary<string, AudioClip> clips)
     {
         var audio = AudioManager.Instance;
@@ -64,6 +64,5 @@ public static class GameAudio
         audio.Initialize();
         s_click = table.Click is { } click ? clips.GetValueOrDefault(click) : null;
         audio.Play(AudioClipName.SE_background_music, isLoop: true);
-        if (table.Ambient is { } ambient && clips.TryGetValue(ambient, out var loop)) audio.Play(loop, AudioClipType.Music_Environment, isLoop: true);
     }
 }
