@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using Kelrim.Content;
 using Kelrim.Engine;
 
 namespace Kelrim.Shell.Tests.services.audio;
@@ -38,6 +40,30 @@ public sealed class AudioMixLevelTests
         Assert.Equal(half, Peak(left, 3.05, 4.0));
         Assert.Equal(half, Min(left, 3.05, 4.0));
     }
+
+    [Fact]
+    public void AnOggVorbisClipPlaysThroughTheMixAtItsOwnLevelTimesTheRate()
+    {
+        using var w = new AudioWorld();
+        // Made once with: sox -n -r 48000 -c 1 tone.ogg synth 0.5 sine 440 vol 0.8
+        var clip = OggDecoder.Decode(File.ReadAllBytes(Fixture("tone.ogg")), "tone");
+        var clipPeak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(clipPeak, 0.75f, 0.85f); // a 440 Hz sine at 0.8, through a lossy codec
+        var mixed = new List<float>();
+        AudioMixer.Of(w.Test.Engine).AddOutput(new Capture(mixed));
+        w.Audio.Initialize();
+        w.Audio.Play(clip, AudioClipType.Sound_UI);
+        w.Test.Frames(40);
+        Assert.Equal(clipPeak * 0.7f, mixed.Max(MathF.Abs), 4);
+        Assert.False(w.Ui.IsPlaying);
+    }
+
+    private sealed class Capture(List<float> into) : IAudioOutput
+    {
+        public void Write(ReadOnlySpan<float> interleavedStereo) => into.AddRange(interleavedStereo);
+    }
+
+    private static string Fixture(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, name);
 
     private static short[] ReadLeft(string path)
     {
