@@ -69,18 +69,16 @@ public sealed class AudioMixer : IFrameSystem
 
     private static void MixSource(AudioSource source, AudioClip clip, Span<float> mix)
     {
-        var samples = clip.Samples;
         var length = clip.SampleFrames;
-        var channels = clip.Channels;
         var step = source.Pitch * (double)clip.Frequency / SampleRate;
-        var volume = source.Volume;
         var cursor = source.Cursor;
         if (length == 0 || step <= 0d)
         {
             source.Finished();
             return;
         }
-        for (var f = 0; f < mix.Length; f += Channels)
+        var f = 0;
+        while (f < mix.Length)
         {
             if (cursor >= length)
             {
@@ -91,17 +89,63 @@ public sealed class AudioMixer : IFrameSystem
                 }
                 cursor %= length;
             }
+            // Frames whose read position and the one after it both lie inside the clip: no end checks needed.
+            var inside = (int)Math.Min((mix.Length - f) / Channels, Math.Ceiling((length - 1 - cursor) / step));
+            if (inside > 0)
+            {
+                cursor = MixRun(clip, source.Volume, cursor, step, mix.Slice(f, inside * Channels));
+                f += inside * Channels;
+                continue;
+            }
+            // The last sample frame interpolates toward the start when looping, else holds.
             var index = (int)cursor;
             var next = index + 1 < length ? index + 1 : source.Loop ? 0 : index;
-            var t = (float)(cursor - index);
-            var left = samples[index * channels] + (samples[next * channels] - samples[index * channels]) * t;
-            var right = channels == 1
-                ? left
-                : samples[index * channels + 1] + (samples[next * channels + 1] - samples[index * channels + 1]) * t;
+            var (left, right) = Read(clip, index, next, (float)(cursor - index));
+            mix[f] += left * source.Volume;
+            mix[f + 1] += right * source.Volume;
+            cursor += step;
+            f += Channels;
+        }
+        source.Cursor = cursor;
+    }
+
+    /// <summary>Adds a run of interpolated frames that stays inside the clip; returns the read position after it.</summary>
+    private static double MixRun(AudioClip clip, float volume, double cursor, double step, Span<float> mix)
+    {
+        var samples = clip.Samples;
+        if (clip.Channels == 1)
+        {
+            for (var f = 0; f < mix.Length; f += Channels)
+            {
+                var index = (int)cursor;
+                var a = samples[index];
+                var value = (a + (samples[index + 1] - a) * (float)(cursor - index)) * volume;
+                mix[f] += value;
+                mix[f + 1] += value;
+                cursor += step;
+            }
+            return cursor;
+        }
+        for (var f = 0; f < mix.Length; f += Channels)
+        {
+            var index = (int)cursor;
+            var (left, right) = Read(clip, index, index + 1, (float)(cursor - index));
             mix[f] += left * volume;
             mix[f + 1] += right * volume;
             cursor += step;
         }
-        source.Cursor = cursor;
+        return cursor;
+    }
+
+    /// <summary>The clip's left and right values between two sample frames (a mono clip is the same on both sides).</summary>
+    private static (float Left, float Right) Read(AudioClip clip, int index, int next, float t)
+    {
+        var samples = clip.Samples;
+        var channels = clip.Channels;
+        var a = index * channels;
+        var b = next * channels;
+        var left = samples[a] + (samples[b] - samples[a]) * t;
+        var right = channels == 1 ? left : samples[a + 1] + (samples[b + 1] - samples[a + 1]) * t;
+        return (left, right);
     }
 }
