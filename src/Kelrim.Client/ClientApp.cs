@@ -19,6 +19,7 @@ internal sealed class ClientApp : IDisposable
 {
     private readonly ClientOptions _options;
     private readonly ManualClock? _manualClock;
+    private WavFileOutput? _audioOut;
 
     private ClientApp(ClientOptions options, AppSettings settings, EmbeddedBackend? backend)
     {
@@ -70,6 +71,11 @@ internal sealed class ClientApp : IDisposable
     private void Load()
     {
         if (Backend is not null) Engine.Logger.Info($"Development backend at {Backend.BaseAddress}");
+        if (_options.AudioOut is { } wav)
+        {
+            _audioOut = new WavFileOutput(wav);
+            AudioMixer.Of(Engine).AddOutput(_audioOut);
+        }
         ContentSystem.Install(Engine);
         ContentSceneProvider.Install(Engine);
         foreach (var click in _options.Clicks) Input.AddClick(click);
@@ -110,5 +116,9 @@ internal sealed class ClientApp : IDisposable
         });
     }
 
-    public void Dispose() => Backend?.Dispose();
+    public void Dispose()
+    {
+        _audioOut?.Dispose();
+        Backend?.Dispose();
+    }
 }

@@ -86,9 +86,15 @@ internal static class ClientCommandLine
         HelpName = "NAME",
     };
 
+    private static readonly Option<string?> s_audioOut = new("--audio-out")
+    {
+        Description = "Also write the mixed sound to this WAV file (16-bit stereo), with or without a window.",
+        HelpName = "FILE.wav",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login, s_platform,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login, s_platform, s_audioOut,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -123,6 +129,7 @@ internal static class ClientCommandLine
             Channel = result.GetValue(s_channel),
             Login = result.GetValue(s_login),
             Platform = result.GetValue(s_platform),
+            AudioOut = result.GetValue(s_audioOut),
         };
     }
 

@@ -16,4 +16,5 @@ internal sealed record ClientOptions
     public string? Channel { get; init; }
     public string? Login { get; init; }
     public string? Platform { get; init; }
+    public string? AudioOut { get; init; }
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Kelrim.Engine.Desktop;
 
 /// <summary>
-/// Draws one frame at <see cref="FrameStage.Render"/>: clear, the canvases, the engine's GUI pass, then presents it.
+/// Draws one frame at <see cref="FrameStage.Render"/>: clear, the canvases, the particles, the engine's GUI pass, then presents it.
 /// Presenting also polls the window's events, so the next frame's input stage sees them.
 /// </summary>
 internal sealed class DesktopRenderer : IFrameSystem, IDisposable
@@ -27,6 +27,7 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
         Raylib.ClearBackground(Background);
         _ui.Paint(engine);
         DebugLinePainter.Paint(engine);
+        ParticlePainter.Paint(engine);
         // A pass of its own even when this frame was drawn already (the closing screenshot draws it again).
         var gui = Kelrim.Engine.Gui.GuiContext.Of(engine);
         gui.BeginPass();

@@ -3,7 +3,7 @@ using Kelrim.Engine;
 namespace Kelrim.Content;
 
 /// <summary>Ogg Vorbis through NVorbis, decoded whole into float samples.</summary>
-internal static class OggDecoder
+public static class OggDecoder
 {
     public static AudioClip Decode(byte[] ogg, string name)
     {

@@ -28,6 +28,8 @@ internal static class ShellStatics
         EventManager.ResetInstance();
         Singleton<Scripts.ObjectManager>.ResetInstance();
         ThreadTaskManager.instance = null;
+        MonoSingleton<AudioManager>.ResetInstance();
+        MonoSingleton<FXCraftManager>.ResetInstance();
         Kelrim.Shell.Timer.ResetIds();
         TimeUtility.ResetClock();
         Scripts.Log.ResetInstance();
