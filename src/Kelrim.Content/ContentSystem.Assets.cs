@@ -8,6 +8,17 @@ public sealed partial class ContentSystem
 {
     private readonly ConditionalWeakTable<object, ContentOperation> _handleOfAsset = new();
     private readonly ConcurrentDictionary<string, string> _verifiedLocal = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _hashedOnEveryRead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Content whose address starts with <paramref name="addressPrefix"/> has its bundles hashed in full on
+    /// every read, not trusted on the cache's stamp of length and write time: a cached copy changed in
+    /// place is caught, dropped and fetched again before a byte of it is handed out. For content that is run
+    /// rather than shown, such as code.
+    /// </summary>
+    public void HashOnEveryRead(string addressPrefix) => _hashedOnEveryRead[addressPrefix] = true;
+
+    private bool IsHashedOnEveryRead(string address) => _hashedOnEveryRead.Keys.Any(p => address.StartsWith(p, StringComparison.Ordinal));
 
     /// <summary>
     /// Loads the asset at an address (or the first asset of a label) that yields <typeparamref name="T"/>.
@@ -44,9 +55,10 @@ public sealed partial class ContentSystem
         long downloaded = 0;
         var missingTotal = 0L;
         op.ReportDownload(() => new DownloadStatus(Interlocked.Read(ref missingTotal), Interlocked.Read(ref downloaded), op.IsDone));
+        var hashAll = IsHashedOnEveryRead(asset.PrimaryKey);
         RunWorkerAsync(op, async () =>
         {
-            var missing = asset.Bundles.Where(b => !IsAvailable(b)).ToList();
+            var missing = asset.Bundles.Where(b => !(hashAll ? IsWhole(b) : IsAvailable(b))).ToList();
             Interlocked.Exchange(ref missingTotal, missing.Sum(b => b.Bundle.Size));
             if (missing.Count > 0) await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
             return Decode(catalog, asset, typeof(T));
@@ -109,16 +121,38 @@ public sealed partial class ContentSystem
         value is Texture2D t && type == typeof(Sprite) ? Sprite.Create(t, AssetDecodeContext.ShortName(entry.Address)) :
         throw new InvalidCastException($"{entry.Address} decoded to {value.GetType().Name}, not {type.Name}.");
 
+    /// <summary>A copy that matches the catalog by a full hash, cached or beside a local catalog. Worker thread.</summary>
+    private bool IsWhole(BundleLocation b)
+    {
+        if (Cache.IsCached(b.Bundle, fullHash: true)) return true;
+        if (!IsBesideCatalog(b)) return false;
+        try
+        {
+            BundleCache.VerifyLocal(b.Bundle, b.LocalPath!);
+            _verifiedLocal[b.LocalPath!] = LocalStamp(b.LocalPath!);
+            return true;
+        }
+        catch (BundleDownloadException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The path of a copy of the bundle that matches the catalog. Worker thread.</summary>
     private string VerifiedPathOf(BundleLocation b)
     {
         if (Cache.IsCached(b.Bundle) || b.LocalPath is null || !File.Exists(b.LocalPath))
             return Cache.OpenVerified(b.Bundle);
-        var file = new FileInfo(b.LocalPath);
-        var stamp = $"{file.Length} {file.LastWriteTimeUtc.Ticks}";
+        var stamp = LocalStamp(b.LocalPath);
         if (_verifiedLocal.TryGetValue(b.LocalPath, out var known) && known == stamp) return b.LocalPath;
         BundleCache.VerifyLocal(b.Bundle, b.LocalPath);
         _verifiedLocal[b.LocalPath] = stamp;
         return b.LocalPath;
+    }
+
+    private static string LocalStamp(string path)
+    {
+        var file = new FileInfo(path);
+        return $"{file.Length} {file.LastWriteTimeUtc.Ticks}";
     }
 }

@@ -51,7 +51,7 @@ public partial class Analysis : MonoSingleton<Analysis>
     }
 
     /// <summary>Keeps two characters at each end of a long secret, so log lines can still be told apart.</summary>
-    private static string Mask(string secret) =>
+    internal static string Mask(string secret) =>
         secret.Length <= 8 ? new string('*', secret.Length) : secret[..2] + new string('*', secret.Length - 4) + secret[^2..];
 
     private static void KickOutHelper() =>
