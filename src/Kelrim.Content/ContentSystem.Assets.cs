@@ -58,9 +58,18 @@ public sealed partial class ContentSystem
         var hashAll = IsHashedOnEveryRead(asset.PrimaryKey);
         RunWorkerAsync(op, async () =>
         {
-            var missing = asset.Bundles.Where(b => !(hashAll ? IsWhole(b) : IsAvailable(b))).ToList();
+            var refused = new List<string>();
+            var missing = asset.Bundles.Where(b => !(hashAll ? IsWhole(b, refused) : IsAvailable(b))).ToList();
             Interlocked.Exchange(ref missingTotal, missing.Sum(b => b.Bundle.Size));
-            if (missing.Count > 0) await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
+            try
+            {
+                if (missing.Count > 0) await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
+            }
+            catch (BundleDownloadException e) when (refused.Count > 0)
+            {
+                // Say why the cached copy was not used, not only why no new one came.
+                throw new BundleDownloadException(e.Bundle, string.Join("; ", refused) + "; fetching it again failed: " + e.Message, e);
+            }
             return Decode(catalog, asset, typeof(T));
         }, decoded =>
         {
@@ -121,19 +130,27 @@ public sealed partial class ContentSystem
         value is Texture2D t && type == typeof(Sprite) ? Sprite.Create(t, AssetDecodeContext.ShortName(entry.Address)) :
         throw new InvalidCastException($"{entry.Address} decoded to {value.GetType().Name}, not {type.Name}.");
 
-    /// <summary>A copy that matches the catalog by a full hash, cached or beside a local catalog. Worker thread.</summary>
-    private bool IsWhole(BundleLocation b)
+    /// <summary>
+    /// A copy that matches the catalog by a full hash, cached or beside a local catalog; why a copy present
+    /// was refused goes to <paramref name="refused"/>. Worker thread.
+    /// </summary>
+    private bool IsWhole(BundleLocation b, List<string> refused)
     {
-        if (Cache.IsCached(b.Bundle, fullHash: true)) return true;
-        if (!IsBesideCatalog(b)) return false;
         try
         {
+            if (File.Exists(Cache.PathOf(b.Bundle)))
+            {
+                Cache.OpenVerified(b.Bundle, fullHash: true);
+                return true;
+            }
+            if (!IsBesideCatalog(b)) return false;
             BundleCache.VerifyLocal(b.Bundle, b.LocalPath!);
             _verifiedLocal[b.LocalPath!] = LocalStamp(b.LocalPath!);
             return true;
         }
-        catch (BundleDownloadException)
+        catch (BundleDownloadException e)
         {
+            lock (refused) refused.Add(e.Message.TrimEnd('.'));
             return false;
         }
     }

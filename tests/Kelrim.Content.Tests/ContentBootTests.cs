@@ -77,7 +77,8 @@ public sealed class ContentBootTests
     public async Task The_accepted_catalog_is_stored_and_used_after_a_restart_without_the_network()
     {
         await using var w = await ContentWorld.CreateAsync();
-        var locations = w.Boot("ui");
+        // Every bundle of the catalog comes in: only complete content is stored for the next start.
+        var locations = w.Boot("script", "ui");
         w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
 
         w.StartClient(s => new ContentSettings { RemoteUrl = "", Trust = s.Trust });

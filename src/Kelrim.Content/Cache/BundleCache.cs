@@ -38,7 +38,7 @@ public sealed class BundleCache
 
     /// <summary>
     /// Present and matching the catalog. A file that changed since it verified is hashed again, and so is
-    /// every file when <paramref name="fullHash"/> is set; see <see cref="OpenVerified"/> for what a
+    /// every file when <paramref name="fullHash"/> is set; see <see cref="OpenVerified(BundleInfo, bool)"/> for what a
     /// mismatch does to the file.
     /// </summary>
     public bool IsCached(BundleInfo b, bool fullHash = false)
@@ -48,7 +48,7 @@ public sealed class BundleCache
         if (!fullHash && file.Length == b.Size && StampMatches(b, file)) return true;
         try
         {
-            VerifyAt(b, PathOf(b), cached: true, fullHash);
+            OpenVerified(b, fullHash);
             return true;
         }
         catch (BundleDownloadException)
@@ -64,7 +64,7 @@ public sealed class BundleCache
     /// the right bundle under a catalog that declares it wrongly, and it goes only when a verified
     /// download replaces it.
     /// </summary>
-    public string OpenVerified(BundleInfo b) => VerifyAt(b, PathOf(b), cached: true, fullHash: false);
+    public string OpenVerified(BundleInfo b, bool fullHash = false) => VerifyAt(b, PathOf(b), cached: true, fullHash);
 
     /// <summary>The length of the cached file of this bundle's name while its stamp says it verified, else null; hashes nothing.</summary>
     public long? VerifiedLength(BundleInfo b)
