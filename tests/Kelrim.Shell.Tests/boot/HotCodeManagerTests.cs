@@ -95,6 +95,8 @@ public sealed class HotCodeManagerTests : IDisposable
 
         Assert.IsAssignableFrom<NetLoop>(probe);
         Assert.Equal(42, probe.GetType().GetField("Value")!.GetValue(probe));
+        Manager.Invoke(GameAssemblies.ProbeClass, "OnScrollUpdate", probe, [3, 4]);
+        Assert.Equal(304, probe.GetType().GetField("Value")!.GetValue(probe));
         Assert.Equal("HotFix_Project", Manager.GameAssembly!.GetName().Name);
         Assert.IsType<NetLoop>(Manager.Init(typeof(NetLoop)));
     }

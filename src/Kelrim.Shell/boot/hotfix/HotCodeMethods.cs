@@ -8,7 +8,7 @@ public static class HotCodeMethods
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>
-    /// The instance method (public or not, declared on the class or inherited) named
+    /// The instance method (public or not, declared on the class, or inherited and not private) named
     /// <paramref name="name"/> that takes exactly as many parameters as there are arguments, each argument
     /// fitting its parameter (null fits any parameter that can hold null). When several fit, the most
     /// specific wins: the one whose every parameter type is assignable to the other's. No fit, or no single

@@ -82,7 +82,7 @@ public partial class GameMain
     /// content check, a re-initialisation straight to the first scene, as it does after a token on the other
     /// channels (the game's code is already loaded in this process and must not be loaded twice).
     /// </summary>
-    private void getToken(bool isSwitchPlayer)
+    internal void getToken(bool isSwitchPlayer)
     {
         if (linkServer == LinkChannel.NoNetwork)
         {
