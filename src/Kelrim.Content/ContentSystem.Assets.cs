@@ -9,6 +9,7 @@ public sealed partial class ContentSystem
     private readonly ConditionalWeakTable<object, ContentOperation> _handleOfAsset = new();
     private readonly ConcurrentDictionary<string, string> _verifiedLocal = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> _hashedOnEveryRead = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<(bool, string?)>> _fullHashes = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Content whose address starts with <paramref name="addressPrefix"/> has its bundles hashed in full on
@@ -132,26 +133,41 @@ public sealed partial class ContentSystem
 
     /// <summary>
     /// A copy that matches the catalog by a full hash, cached or beside a local catalog; why a copy present
-    /// was refused goes to <paramref name="refused"/>. Worker thread.
+    /// was refused goes to <paramref name="refused"/>. Reads of one bundle that ask while its hash runs
+    /// share that pass over the file (the game's code asks for six files of one bundle at once). Worker thread.
     /// </summary>
     private bool IsWhole(BundleLocation b, List<string> refused)
+    {
+        var check = _fullHashes.GetOrAdd(b.Bundle.FileName, _ => new Lazy<(bool, string?)>(() => HashInFull(b)));
+        try
+        {
+            var (whole, problem) = check.Value;
+            if (problem is not null) lock (refused) refused.Add(problem);
+            return whole;
+        }
+        finally
+        {
+            _fullHashes.TryRemove(KeyValuePair.Create(b.Bundle.FileName, check));
+        }
+    }
+
+    private (bool Whole, string? Problem) HashInFull(BundleLocation b)
     {
         try
         {
             if (File.Exists(Cache.PathOf(b.Bundle)))
             {
                 Cache.OpenVerified(b.Bundle, fullHash: true);
-                return true;
+                return (true, null);
             }
-            if (!IsBesideCatalog(b)) return false;
+            if (!IsBesideCatalog(b)) return (false, null);
             BundleCache.VerifyLocal(b.Bundle, b.LocalPath!);
             _verifiedLocal[b.LocalPath!] = LocalStamp(b.LocalPath!);
-            return true;
+            return (true, null);
         }
         catch (BundleDownloadException e)
         {
-            lock (refused) refused.Add(e.Message.TrimEnd('.'));
-            return false;
+            return (false, e.Message.TrimEnd('.'));
         }
     }
 
