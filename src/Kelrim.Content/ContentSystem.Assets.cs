@@ -97,7 +97,7 @@ public sealed partial class ContentSystem
     /// <summary>Releases an operation handle.</summary>
     public void Release(ContentOperation handle) => handle.Release();
 
-    /// <summary>Reads and decodes an entry and its dependencies, each once. Worker thread.</summary>
+    /// <summary>Reads and decodes a catalog entry and its dependencies, each once. Worker thread.</summary>
     private object Decode(ContentCatalog catalog, AssetLocation location, Type requested)
     {
         var decoded = new Dictionary<string, object>(StringComparer.Ordinal);

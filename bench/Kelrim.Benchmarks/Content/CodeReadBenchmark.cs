@@ -90,14 +90,5 @@ public class CodeReadBenchmark
         return bytes;
     }
 
-    /// <summary>Steps the frame loop until the operation completes, as the client's loop would.</summary>
-    private static ContentOperation<T> Run<T>((GameEngine Engine, ContentSystem Content) c, ContentOperation<T> op)
-    {
-        while (!op.IsDone)
-        {
-            c.Engine.Step();
-            if (!op.IsDone) Thread.Sleep(1);
-        }
-        return op;
-    }
+    private static ContentOperation<T> Run<T>((GameEngine Engine, ContentSystem Content) c, ContentOperation<T> op) => ContentLoop.Run(c.Engine, op);
 }

@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Kelrim.Content;
 
 /// <summary>
-/// Reads and writes the catalog document. Writing is canonical (fixed member order, entries and bundles
+/// Reads and writes the catalog document. Writing is canonical (fixed member order, catalog entries and bundles
 /// sorted, LF line ends) so the same content always gives the same bytes and the same signature.
 /// </summary>
 public static class CatalogJson
