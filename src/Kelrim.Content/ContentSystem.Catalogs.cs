@@ -76,7 +76,8 @@ public sealed partial class ContentSystem
 
     /// <summary>
     /// Loads a signed catalog file (its signature beside it, with ".sig" appended) and adds its locator,
-    /// replacing a loaded catalog of the same id. Bundles found beside the file are used after they verify.
+    /// replacing a loaded catalog of the same id. The stored catalog, loaded while a newer one is in use
+    /// that is not yet complete in the cache, leaves the newer one in place and yields its locator. Bundles found beside the file are used after they verify.
     /// </summary>
     public ContentOperation<IResourceLocator> LoadContentCatalogAsync(string catalogPath, bool autoReleaseHandle = false)
     {
@@ -85,10 +86,13 @@ public sealed partial class ContentSystem
         RunWorker(op, () =>
         {
             var catalog = ReadVerified(catalogPath, null);
-            if (newest.TryGetValue(catalog.CatalogId, out var a) && catalog.Version < a)
-                throw new CatalogRejectedException(catalogPath, CatalogRejection.OlderVersion, $"its version {catalog.Version} is older than the accepted version {a}");
-            return catalog;
-        }, catalog => AddLocator(catalog, Path.GetDirectoryName(Path.GetFullPath(catalogPath))));
+            if (!newest.TryGetValue(catalog.CatalogId, out var a) || catalog.Version >= a) return (catalog, KeepNewer: false);
+            // The stored catalog while a newer one is in use whose bundles are not all cached yet: the newer stays.
+            if (IsStoredCatalog(catalogPath) && IsUncommitted(catalog.CatalogId)) return (catalog, KeepNewer: true);
+            throw new CatalogRejectedException(catalogPath, CatalogRejection.OlderVersion, $"its version {catalog.Version} is older than the accepted version {a}");
+        }, r => r.KeepNewer
+            ? _locators.First(l => l.LocatorId == r.catalog.CatalogId)
+            : AddLocator(r.catalog, Path.GetDirectoryName(Path.GetFullPath(catalogPath))));
         return op;
     }
 
@@ -152,6 +156,14 @@ public sealed partial class ContentSystem
                 throw new CatalogRejectedException(url, CatalogRejection.Malformed,
                     $"bundle \"{b.Name}\" declares {b.Size} bytes, but the verified file with its hash holds {held}");
         return catalog;
+    }
+
+    private bool IsStoredCatalog(string path) =>
+        string.Equals(Path.GetFullPath(path), Path.GetFullPath(_store.CatalogPath), StringComparison.Ordinal);
+
+    private bool IsUncommitted(string catalogId)
+    {
+        lock (_pendingGate) return _uncommitted.ContainsKey(catalogId);
     }
 
     /// <summary>Stores each accepted catalog whose bundles are now all verified in the cache. Worker thread.</summary>

@@ -65,12 +65,14 @@ public sealed class CatalogUpdateTests
         Assert.Empty(w.Log.Texts(LogKind.Warning));
     }
 
-    /// <summary>Version 1 complete in the cache, then version 2 served with a changed "ui" bundle.</summary>
-    private static async Task<ContentWorld> UpdatedWorldAsync()
+    /// <summary>Version 1 complete in the cache, then version 2 served with a changed "ui" bundle (and "script" too when asked).</summary>
+    private static async Task<ContentWorld> UpdatedWorldAsync(bool script = false)
     {
         var w = await ContentWorld.CreateAsync();
         w.RunUntilDone(w.Content.DownloadDependenciesAsync(w.Boot("script", "ui")));
-        new SourceFolder(w.SourcePath).Text("UI/readme.txt", "version two").Text("content.groups.json",
+        var source = new SourceFolder(w.SourcePath);
+        if (script) source.Text("Data/HotFix/Game.dll.bytes", "game code two");
+        source.Text("UI/readme.txt", "version two").Text("content.groups.json",
             File.ReadAllText(Path.Combine(w.SourcePath, "content.groups.json")).Replace("\"version\": 1", "\"version\": 2"));
         w.Build();
         return w;
@@ -105,5 +107,21 @@ public sealed class CatalogUpdateTests
 
         Assert.Equal(OperationStatus.Succeeded, download.Status);
         Assert.Equal("version two", ReadmeAfterAnOfflineRestart(w));
+    }
+
+    [Fact]
+    public async Task WhileTheNewContentIsIncompleteLoadingTheStoredCatalogKeepsTheNewOneInUse()
+    {
+        await using var w = await UpdatedWorldAsync(script: true);
+        // Only "ui" comes in: the new "script" bundle is still missing, so version 1 stays stored.
+        w.RunUntilDone(w.Content.DownloadDependenciesAsync(w.Boot("ui")));
+
+        var reload = w.RunUntilDone(w.Content.LoadContentCatalogAsync(Path.Combine(w.Content.RuntimePath, ContentPaths.CatalogFileName)));
+        var text = w.RunUntilDone(w.Content.LoadAssetAsync<TextAsset>("Assets/UI/readme.txt"));
+
+        Assert.Equal(OperationStatus.Succeeded, reload.Status);
+        Assert.Equal(2, Assert.IsType<CatalogLocator>(reload.Result).Catalog.Version);
+        Assert.Equal("version two", text.Result!.Text);
+        Assert.Equal("ui text", ReadmeAfterAnOfflineRestart(w));
     }
 }
