@@ -92,8 +92,11 @@ public sealed class DevServer : IAsyncDisposable
         {
             try
             {
-                var rules = await JsonSerializer.DeserializeAsync<List<FaultRule>>(c.Request.Body, JsonOptions, c.RequestAborted) ?? [];
-                f.Set(rules);
+                var rules = await JsonSerializer.DeserializeAsync<List<FaultRule?>>(c.Request.Body, JsonOptions, c.RequestAborted) ?? [];
+                // A rule that cannot be applied would break every route; such a list changes nothing.
+                var problem = rules.Select((r, i) => r is null ? $"rule {i} is null" : r.Problem() is { } p ? $"rule {i}: {p}" : null).FirstOrDefault(p => p is not null);
+                if (problem is not null) return PassportRoute.Refuse("fault rules refused: " + problem);
+                f.Set(rules!);
                 return Results.Json(f.Rules);
             }
             catch (JsonException e)

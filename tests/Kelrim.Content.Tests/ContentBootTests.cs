@@ -72,7 +72,8 @@ public sealed class ContentBootTests
     public async Task TheAcceptedCatalogIsStoredAndUsedAfterARestartWithoutTheNetwork()
     {
         await using var w = await ContentWorld.CreateAsync();
-        var locations = w.Boot("ui");
+        // Every bundle of the catalog comes in: only complete content is stored for the next start.
+        var locations = w.Boot("script", "ui");
         w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
 
         w.StartClient(s => new ContentSettings { RemoteUrl = "", Trust = s.Trust });

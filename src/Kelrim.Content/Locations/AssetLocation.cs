@@ -12,7 +12,7 @@ internal sealed class AssetLocation(CatalogEntry entry, Type resourceType, IRead
     public IReadOnlyList<BundleLocation> Bundles { get; } = bundles;
     IReadOnlyList<IResourceLocation> IResourceLocation.Dependencies => Bundles;
 
-    /// <summary>The bundle this entry's own bytes are in.</summary>
+    /// <summary>The bundle this catalog entry's own bytes are in.</summary>
     public BundleLocation OwnBundle => Bundles[0];
 
     public override string ToString() => $"{PrimaryKey} ({AssetType})";

@@ -180,7 +180,7 @@ public sealed class BundleDownloadTests
     public async Task ACachedBundleWhoseFileChangedIsVerifiedAgainWhenOpened(bool bytesChanged, OperationStatus expected)
     {
         await using var w = await ContentWorld.CreateAsync();
-        w.RunUntilDone(w.Content.DownloadDependenciesAsync(w.Boot("ui")));
+        w.RunUntilDone(w.Content.DownloadDependenciesAsync(w.Boot("script", "ui")));
         var path = w.Content.Cache.PathOf(w.Bundle("ui"));
         var bytes = File.ReadAllBytes(path);
         if (bytesChanged) bytes[^1] ^= 0xFF;

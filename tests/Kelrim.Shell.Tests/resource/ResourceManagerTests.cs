@@ -92,7 +92,7 @@ public sealed class ResourceManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void AFailedCatalogCheckReportsItsMessageAndSizesNothing()
+    public void AFailedCatalogCheckWithNothingCachedFailsWithItsMessage()
     {
         var rc = AddResourceComponent();
         Http.Down = true;
@@ -103,7 +103,8 @@ public sealed class ResourceManagerTests : ContentTestBase
         var (isUpdate, size, success, error) = _checks[0];
         Assert.Equal((false, 0L, false), (isUpdate, size, success));
         Assert.Contains("503", error);
-        Assert.DoesNotContain("get down load size ...", Infos);
+        Assert.Contains("(no content is cached)", error);
+        Assert.DoesNotContain(Infos, i => i.Contains("content is up to date"));
     }
 
     [Fact]
