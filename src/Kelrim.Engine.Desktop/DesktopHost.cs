@@ -43,6 +43,7 @@ public static class DesktopHost
         {
             engine.RemoveSystem(FrameStage.Render, renderer);
             Kelrim.Engine.Input.InputState.Of(engine).RemoveSource(input);
+            input.Dispose();
             engine.Quit();
             renderer.Dispose();
             Raylib.CloseWindow();

@@ -4,31 +4,88 @@ using Raylib_cs;
 
 namespace Kelrim.Engine.Desktop;
 
-/// <summary>Reads the window's keyboard, mouse and typed text into the engine's input each frame.</summary>
-internal sealed class DesktopInputSource : IInputSource
+/// <summary>
+/// Reads the window's keyboard, mouse and typed text into the engine's input each frame. Presses and
+/// releases are reported as changes, never as a held state alone, so a key or button pressed and released
+/// between two frames still goes down and up (the engine shows the second change on the next frame).
+/// Keys come from the window's queue of presses; mouse buttons from the X server's button events where
+/// the window runs under X, and otherwise from the held state, which cannot see a click inside one frame.
+/// </summary>
+internal sealed class DesktopInputSource : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Native)[] Keys = BuildKeys();
+    private static readonly Dictionary<int, Key> ByNative = Keys.ToDictionary(k => (int)k.Native, k => k.Key);
 
     private static readonly Key[] EditingKeys =
         [Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow, Key.Home, Key.End, Key.Return, Key.KeypadEnter, Key.Escape, Key.Tab];
 
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _buttonDown = new bool[3];
+    private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.TryOpen();
+
     public void Poll(InputFrame frame)
     {
-        foreach (var (key, native) in Keys)
-        {
-            frame.SetKey(key, Raylib.IsKeyDown(native));
-            if (Array.IndexOf(EditingKeys, key) >= 0 && (Raylib.IsKeyPressed(native) || Raylib.IsKeyPressedRepeat(native)))
-                frame.AddPress(key);
-        }
+        PollKeys(frame);
         var mouse = Raylib.GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, frame.ScreenHeight - mouse.Y);
-        frame.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        frame.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        frame.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        PollButtons(frame, mouse);
         frame.Scroll = Raylib.GetMouseWheelMove();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             frame.Text.Append(char.ConvertFromUtf32(c));
     }
+
+    // The queue holds every press since the last frame; a key pressed again must have been released in
+    // between, and a queued key no longer held was released after its last press.
+    private void PollKeys(InputFrame frame)
+    {
+        for (var native = Raylib.GetKeyPressed(); native != 0; native = Raylib.GetKeyPressed())
+        {
+            if (!ByNative.TryGetValue(native, out var key)) continue;
+            if (_keyDown[(int)key]) Report(frame, key, false);
+            Report(frame, key, true);
+            if (Array.IndexOf(EditingKeys, key) >= 0) frame.AddPress(key);
+        }
+        foreach (var (key, native) in Keys)
+        {
+            var held = Raylib.IsKeyDown(native);
+            if (held != _keyDown[(int)key]) Report(frame, key, held);
+            if (Raylib.IsKeyPressedRepeat(native) && Array.IndexOf(EditingKeys, key) >= 0) frame.AddPress(key);
+        }
+    }
+
+    private void Report(InputFrame frame, Key key, bool down)
+    {
+        _keyDown[(int)key] = down;
+        frame.ReportKey(key, down);
+    }
+
+    private void PollButtons(InputFrame frame, Vector2 mouse)
+    {
+        if (_buttonEvents is not null)
+        {
+            var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+            // Clicks on other windows are not ours, but a release always is once we saw the press.
+            foreach (var (button, down) in _buttonEvents.Read())
+                if (inside || !down && _buttonDown[button]) Report(frame, button, down);
+            return;
+        }
+        for (var b = 0; b < Buttons.Length; b++)
+        {
+            var held = Raylib.IsMouseButtonDown(Buttons[b]);
+            if (held != _buttonDown[b]) Report(frame, b, held);
+        }
+    }
+
+    private void Report(InputFrame frame, int button, bool down)
+    {
+        if (_buttonDown[button] == down) return;
+        _buttonDown[button] = down;
+        frame.ReportButton(button, down);
+    }
+
+    public void Dispose() => _buttonEvents?.Dispose();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {

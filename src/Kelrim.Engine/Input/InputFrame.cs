@@ -12,6 +12,14 @@ public sealed class InputFrame
 {
     internal readonly bool[] Keys = new bool[Enum.GetValues<Key>().Length];
     internal readonly bool[] Buttons = new bool[3];
+    private readonly InputLatch _latch;
+    private readonly Action<int, bool> _apply;
+
+    public InputFrame()
+    {
+        _latch = new InputLatch(Keys.Length + Buttons.Length);
+        _apply = Apply;
+    }
 
     /// <summary>The frame being read (the engine's frame count).</summary>
     public int FrameCount { get; internal set; }
@@ -40,8 +48,30 @@ public sealed class InputFrame
         if ((uint)button < Buttons.Length) Buttons[button] = held;
     }
 
+    /// <summary>
+    /// Reports that <paramref name="key"/> went down or up. Unlike <see cref="SetKey"/>, which sets what is
+    /// held, a reported change is never lost: a second change of the key in one frame is shown on the next.
+    /// </summary>
+    public void ReportKey(Key key, bool down) => _latch.Report((int)key, down, _apply);
+
+    /// <summary>Reports that a mouse button went down or up; kept like <see cref="ReportKey"/>.</summary>
+    public void ReportButton(int button, bool down)
+    {
+        if ((uint)button < Buttons.Length) _latch.Report(Keys.Length + button, down, _apply);
+    }
+
+    /// <summary>Reported changes waiting for a later frame.</summary>
+    internal int LatchedCount => _latch.WaitingCount;
+
+    private void Apply(int control, bool down)
+    {
+        if (control < Keys.Length) Keys[control] = down;
+        else Buttons[control - Keys.Length] = down;
+    }
+
     internal void BeginFrame(int frameCount, int screenHeight)
     {
+        _latch.BeginFrame(_apply);
         FrameCount = frameCount;
         ScreenHeight = screenHeight;
         Scroll = 0f;
