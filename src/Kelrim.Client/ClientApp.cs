@@ -90,6 +90,7 @@ internal sealed class ClientApp : IDisposable
     /// <summary>Runs frames until a quit, the frame limit or the window's close button; returns the exit code.</summary>
     public int Run()
     {
+        using var signals = new QuitOnSignal(Engine);
         Action? beforeFrame = _manualClock is null ? null : AdvanceClock;
         if (_options.Headless)
         {
