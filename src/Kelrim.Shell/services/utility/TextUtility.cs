@@ -3,8 +3,9 @@ using System.Text;
 namespace Kelrim.Shell;
 
 /// <summary>
-/// Composite formatting through one shared builder, so a call allocates only its result. Not re-entrant:
-/// an argument whose text itself formats through this class corrupts the result. Main thread only.
+/// Composite formatting through one shared builder (one per thread), so a call allocates only its result.
+/// A call takes the builder for its own while it formats: an argument whose text itself formats through
+/// this class gets a builder of its own for that inner call, so results never mix.
 /// </summary>
 public static class TextUtility
 {
@@ -15,26 +16,58 @@ public static class TextUtility
     public static string Format(string format, object? arg0)
     {
         if (format is null) throw new Exception("Format is invalid.");
-        return Builder().AppendFormat(format, arg0).ToString();
+        var builder = Take();
+        try
+        {
+            return builder.AppendFormat(format, arg0).ToString();
+        }
+        finally
+        {
+            Give(builder);
+        }
     }
 
     public static string Format(string format, object? arg0, object? arg1)
     {
         if (format is null) throw new Exception("Format is invalid.");
-        return Builder().AppendFormat(format, arg0, arg1).ToString();
+        var builder = Take();
+        try
+        {
+            return builder.AppendFormat(format, arg0, arg1).ToString();
+        }
+        finally
+        {
+            Give(builder);
+        }
     }
 
     public static string Format(string format, object? arg0, object? arg1, object? arg2)
     {
         if (format is null) throw new Exception("Format is invalid.");
-        return Builder().AppendFormat(format, arg0, arg1, arg2).ToString();
+        var builder = Take();
+        try
+        {
+            return builder.AppendFormat(format, arg0, arg1, arg2).ToString();
+        }
+        finally
+        {
+            Give(builder);
+        }
     }
 
     public static string Format(string format, params object?[] args)
     {
         if (format is null) throw new Exception("Format is invalid.");
         if (args is null) throw new Exception("Args is invalid.");
-        return Builder().AppendFormat(format, args).ToString();
+        var builder = Take();
+        try
+        {
+            return builder.AppendFormat(format, args).ToString();
+        }
+        finally
+        {
+            Give(builder);
+        }
     }
 
     public static string GetFullName<T>(string? name) => GetFullName(typeof(T), name);
@@ -46,10 +79,17 @@ public static class TextUtility
         return string.IsNullOrEmpty(name) ? typeName! : Format("{0}.{1}", typeName, name);
     }
 
-    private static StringBuilder Builder()
+    // The shared builder is out of the slot while a call uses it; a call nested in it makes its own.
+    private static StringBuilder Take()
     {
-        var builder = s_CachedStringBuilder ??= new StringBuilder(StringBuilderCapacity);
-        builder.Clear();
+        var builder = s_CachedStringBuilder ?? new StringBuilder(StringBuilderCapacity);
+        s_CachedStringBuilder = null;
         return builder;
+    }
+
+    private static void Give(StringBuilder builder)
+    {
+        builder.Clear();
+        s_CachedStringBuilder = builder;
     }
 }
