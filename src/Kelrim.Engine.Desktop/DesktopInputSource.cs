@@ -29,8 +29,8 @@ internal sealed class DesktopInputSource : IInputSource, IDisposable
     {
         PollKeys(frame);
         var mouse = Raylib.GetMousePosition();
+        PollButtons(frame, ref mouse);
         frame.MousePosition = new Vector2(mouse.X, frame.ScreenHeight - mouse.Y);
-        PollButtons(frame, mouse);
         frame.Scroll = Raylib.GetMouseWheelMove();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             frame.Text.Append(char.ConvertFromUtf32(c));
@@ -61,13 +61,16 @@ internal sealed class DesktopInputSource : IInputSource, IDisposable
         frame.ReportKey(key, down);
     }
 
-    private void PollButtons(InputFrame frame, Vector2 mouse)
+    private void PollButtons(InputFrame frame, ref Vector2 mouse)
     {
         if (_buttonEvents is not null)
         {
+            var events = _buttonEvents.Read();
+            // A click is where the pointer is now: the window may not have seen the move that came before it.
+            if (events.Count > 0 && _buttonEvents.TryPointer(out var screen)) mouse = screen - Raylib.GetWindowPosition();
             var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
             // Clicks on other windows are not ours, but a release always is once we saw the press.
-            foreach (var (button, down) in _buttonEvents.Read())
+            foreach (var (button, down) in events)
                 if (inside || !down && _buttonDown[button]) Report(frame, button, down);
             return;
         }

@@ -7,7 +7,8 @@ namespace Kelrim.Engine.Desktop;
 /// listens for the input extension's raw button events on the root window. The window library keeps only
 /// whether a button is down when a frame polls, so a click whose press and release arrive between two polls
 /// leaves no trace there; these events keep it. Raw events are not tied to a window: the caller decides
-/// which are meant for the game (the pointer over it). <see cref="TryOpen"/> gives none off X.
+/// which are meant for the game (the pointer over it, read by <see cref="TryPointer"/>). <see cref="TryOpen"/>
+/// gives none off X.
 /// </summary>
 internal sealed unsafe class X11ButtonEvents : IDisposable
 {
@@ -76,6 +77,18 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         return _events;
     }
 
+    /// <summary>
+    /// Where the pointer is now, in screen pixels: asked of the server, so it is never older than the button
+    /// events just read (the window's own pointer position may not have seen the move before a quick click yet).
+    /// </summary>
+    public bool TryPointer(out System.Numerics.Vector2 screen)
+    {
+        screen = default;
+        if (_display == 0 || !XQueryPointer(_display, XDefaultRootWindow(_display), out _, out _, out var x, out var y, out _, out _, out _)) return false;
+        screen = new System.Numerics.Vector2(x, y);
+        return true;
+    }
+
     public void Dispose()
     {
         if (_display == 0) return;
@@ -130,6 +143,9 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     [DllImport(LibX11)] private static extern int XNextEvent(nint display, byte* ev);
     [DllImport(LibX11)] private static extern bool XGetEventData(nint display, XGenericEventCookie* cookie);
     [DllImport(LibX11)] private static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
+
+    [DllImport(LibX11)]
+    private static extern bool XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int winX, out int winY, out uint mask);
 
     [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
