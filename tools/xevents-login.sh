@@ -57,7 +57,6 @@ sleep 1 # a few frames, so the loading panel has laid itself out
 xdotool mousemove --window "$window" 270 570 click 1
 xdotool type --delay 0 "${name}x"
 xdotool key --delay 0 BackSpace
-sleep 0.1
 xdotool mousemove --window "$window" 270 653 click 1
 
 wait_for "Boot reached Index" 90

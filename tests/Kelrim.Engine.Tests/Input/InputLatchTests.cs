@@ -88,8 +88,8 @@ public sealed class InputLatchTests
         });
         InputState.Of(t.Engine).AddSource(device);
         var seen = Watch(t, 5, s => KeyA(s) + "|" + (s.GetKeyDown(Key.B) ? "B down" : s.GetKeyUp(Key.B) ? "B up" : ""));
-        // A's second press waits behind the release latched from frame 1.
-        Assert.Equal(["down held |B down", "up|B up", "down held |", "up|", "|"], seen);
+        // Every change waits behind the one before it that a frame could not show, so the order holds.
+        Assert.Equal(["down held |", "up|B down", "down held |B up", "up|", "|"], seen);
     }
 
     [Fact]
@@ -130,5 +130,80 @@ public sealed class InputLatchTests
         InputState.Of(ui.Engine).AddDeviceSource(device);
         ui.Run.Frames(3);
         Assert.Equal(1, clicks);
+    }
+
+    public static TheoryData<string, string, string[]> TypingCases => new()
+    {
+        // Each row: what is typed in frame 1 ("<" is a Backspace press), then the field's text after frames 1 to 3.
+        { "letters, then a correction", "abx<", ["abx", "ab", "ab"] },
+        { "a correction, then letters", "<ab", ["ab", "ab", "ab"] },
+        { "letters, a correction, letters", "abx<c<d", ["abx", "abc", "abd"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypingCases))]
+    public void TypingFasterThanTheFrameRateKeepsItsOrder(string what, string typed, string[] expected)
+    {
+        var ui = new UiFixture();
+        var field = UiFactory.InputField(UiFactory.At(ui.Canvas.RectTransform, "f", new(0, 0), new(800, 100)), "name");
+        field.ActivateInputField();
+        var device = new ReportingDevice();
+        device.At(ui.Next, f =>
+        {
+            foreach (var c in typed)
+            {
+                if (c == '<') f.AddPress(Key.Backspace);
+                else f.Type(c.ToString());
+            }
+        });
+        InputState.Of(ui.Engine).AddDeviceSource(device);
+        var seen = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            ui.Run.Frame();
+            seen.Add(field.Text);
+        }
+        Assert.True(expected.SequenceEqual(seen), $"{what}: {string.Join(", ", seen)}");
+    }
+
+    [Fact]
+    public void TypingRightAfterAQuickClickReachesTheFieldTheClickSelected()
+    {
+        var ui = new UiFixture();
+        var field = UiFactory.InputField(UiFactory.At(ui.Canvas.RectTransform, "f", new(100, 100), new(800, 100)), "name");
+        var centre = UiFixture.CentreOf(field.GameObject.RectTransform!);
+        var device = new ReportingDevice { Pointer = new Vector2(centre.X, 1920 - centre.Y) };
+        device.At(ui.Next, f =>
+        {
+            f.ReportButton(0, true);
+            f.ReportButton(0, false);
+            f.Type("ab");
+        });
+        InputState.Of(ui.Engine).AddDeviceSource(device);
+        ui.Run.Frames(3);
+        Assert.Equal("ab", field.Text);
+    }
+
+    [Fact]
+    public void ACorrectionRightBeforeAQuickClickElsewhereStillReachesTheField()
+    {
+        var ui = new UiFixture();
+        var field = UiFactory.InputField(UiFactory.At(ui.Canvas.RectTransform, "f", new(100, 100), new(800, 100)), "name");
+        var button = UiFactory.Button(UiFactory.At(ui.Canvas.RectTransform, "go", new(100, 400), new(400, 200)), "go");
+        var text = "";
+        button.OnClick.AddListener(() => text = field.Text);
+        field.ActivateInputField();
+        var centre = UiFixture.CentreOf(button.GameObject.RectTransform!);
+        var device = new ReportingDevice { Pointer = new Vector2(centre.X, 1920 - centre.Y) };
+        device.At(ui.Next, f =>
+        {
+            f.Type("abx");
+            f.AddPress(Key.Backspace);
+            f.ReportButton(0, true);
+            f.ReportButton(0, false);
+        });
+        InputState.Of(ui.Engine).AddDeviceSource(device);
+        ui.Run.Frames(5);
+        Assert.Equal("ab", text);
     }
 }

@@ -3,34 +3,36 @@ using System.Runtime.InteropServices;
 namespace Kelrim.Engine.Desktop;
 
 /// <summary>
-/// Every mouse-button press and release the X server sees, in order, through a connection of our own that
-/// listens for the input extension's raw button events on the root window. The window library keeps only
-/// whether a button is down when a frame polls, so a click whose press and release arrive between two polls
-/// leaves no trace there; these events keep it. Raw events are not tied to a window: the caller decides
-/// which are meant for the game (the pointer over it, read by <see cref="TryPointer"/>). <see cref="TryOpen"/>
-/// gives none off X.
+/// Every mouse-button press and release and every key press the X server sees, in one order, through a
+/// connection of our own that listens for the input extension's raw events on the root window. The window
+/// library keeps only whether a button is down when a frame polls, so a click whose press and release
+/// arrive between two polls leaves no trace there, and it queues key presses apart from buttons; these
+/// events keep both, in order. Raw events are not tied to a window: the caller decides which are meant for
+/// the game (the pointer over it, read by <see cref="TryPointer"/>). <see cref="TryOpen"/> gives none off X.
 /// </summary>
-internal sealed unsafe class X11ButtonEvents : IDisposable
+internal sealed unsafe class X11InputEvents : IDisposable
 {
     private const string LibX11 = "libX11.so.6";
     private const string LibXi = "libXi.so.6";
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
+    private const int XIRawKeyPress = 13;
     private const int XIRawButtonPress = 15;
     private const int XIRawButtonRelease = 16;
+    private const int XIKeyRepeat = 1 << 16;
 
     private nint _display;
     private readonly int _opcode;
-    private readonly List<(int Button, bool Down)> _events = [];
+    private readonly List<X11Input> _events = [];
 
-    private X11ButtonEvents(nint display, int opcode)
+    private X11InputEvents(nint display, int opcode)
     {
         _display = display;
         _opcode = opcode;
     }
 
     /// <summary>Listens on the display the window uses; none when there is no X display or no input extension 2.</summary>
-    public static X11ButtonEvents? TryOpen()
+    public static X11InputEvents? TryOpen()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
@@ -44,12 +46,13 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
                 return null;
             }
             var mask = stackalloc byte[4];
+            mask[XIRawKeyPress >> 3] |= 1 << (XIRawKeyPress & 7);
             mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
             mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
             var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
             XISelectEvents(display, XDefaultRootWindow(display), &eventMask, 1);
             XFlush(display);
-            return new X11ButtonEvents(display, opcode);
+            return new X11InputEvents(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -57,8 +60,12 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         }
     }
 
-    /// <summary>The presses and releases since the last read: button 0 left, 1 right, 2 middle (the wheel is left out).</summary>
-    public IReadOnlyList<(int Button, bool Down)> Read()
+    /// <summary>
+    /// What happened since the last read, in order: button presses and releases (0 left, 1 right, 2 middle;
+    /// the wheel is left out) and key presses with the key's unshifted symbol (the operating system's repeats
+    /// are left out).
+    /// </summary>
+    public IReadOnlyList<X11Input> Read()
     {
         _events.Clear();
         var ev = stackalloc byte[XEventSize];
@@ -67,10 +74,15 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
             XNextEvent(_display, ev);
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || !XGetEventData(_display, cookie)) continue;
+            var raw = (XIRawEvent*)cookie->Data;
             if (cookie->EvType is XIRawButtonPress or XIRawButtonRelease)
             {
-                var button = ((XIRawEvent*)cookie->Data)->Detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-                if (button >= 0) _events.Add((button, cookie->EvType == XIRawButtonPress));
+                var button = raw->Detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
+                if (button >= 0) _events.Add(new X11Input(button, cookie->EvType == XIRawButtonPress, 0));
+            }
+            else if (cookie->EvType == XIRawKeyPress && (raw->Flags & XIKeyRepeat) == 0)
+            {
+                _events.Add(new X11Input(X11Input.Key, true, XkbKeycodeToKeysym(_display, (byte)raw->Detail, 0, 0)));
             }
             XFreeEventData(_display, cookie);
         }
@@ -133,6 +145,7 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
         public int DeviceId;
         public int SourceId;
         public int Detail;
+        public int Flags;
     }
 
     [DllImport(LibX11)] private static extern nint XOpenDisplay(nint name);
@@ -144,6 +157,8 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     [DllImport(LibX11)] private static extern bool XGetEventData(nint display, XGenericEventCookie* cookie);
     [DllImport(LibX11)] private static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
 
+    [DllImport(LibX11)] private static extern nuint XkbKeycodeToKeysym(nint display, byte keycode, int group, int level);
+
     [DllImport(LibX11)]
     private static extern bool XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int winX, out int winY, out uint mask);
 
@@ -152,4 +167,12 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
 
     [DllImport(LibXi)] private static extern int XIQueryVersion(nint display, ref int major, ref int minor);
     [DllImport(LibXi)] private static extern int XISelectEvents(nint display, nint window, XIEventMask* masks, int count);
+}
+
+/// <summary>One X event: a button going down or up (0 left, 1 right, 2 middle), or a key press (<see cref="Key"/>) with its symbol.</summary>
+internal readonly record struct X11Input(int Button, bool Down, nuint KeySym)
+{
+    public const int Key = -1;
+
+    public bool IsKey => Button == Key;
 }
