@@ -60,7 +60,7 @@ xdotool key --delay 0 BackSpace
 xdotool mousemove --window "$window" 270 653 click 1
 
 wait_for "Boot reached Index" 90
-sleep 1
+sleep 4 # the loading screen fades out over the main panel
 kill -TERM "$client_pid"
 rc=0
 for _ in $(seq 100); do kill -0 "$client_pid" 2>/dev/null || break; sleep 0.1; done

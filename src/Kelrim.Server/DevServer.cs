@@ -52,6 +52,7 @@ public sealed class DevServer : IAsyncDisposable
         builder.Services.AddSingleton(faults);
         builder.Services.AddSingleton(db);
         builder.Services.AddSingleton(TimeProvider.System);
+        if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
 
         var app = builder.Build();
         app.UseMiddleware<FaultMiddleware>();
