@@ -16,58 +16,30 @@ public static class TextUtility
     public static string Format(string format, object? arg0)
     {
         if (format is null) throw new Exception("Format is invalid.");
-        var builder = Take();
-        try
-        {
-            return builder.AppendFormat(format, arg0).ToString();
-        }
-        finally
-        {
-            Give(builder);
-        }
+        using var lease = new Lease();
+        return lease.Builder.AppendFormat(format, arg0).ToString();
     }
 
     public static string Format(string format, object? arg0, object? arg1)
     {
         if (format is null) throw new Exception("Format is invalid.");
-        var builder = Take();
-        try
-        {
-            return builder.AppendFormat(format, arg0, arg1).ToString();
-        }
-        finally
-        {
-            Give(builder);
-        }
+        using var lease = new Lease();
+        return lease.Builder.AppendFormat(format, arg0, arg1).ToString();
     }
 
     public static string Format(string format, object? arg0, object? arg1, object? arg2)
     {
         if (format is null) throw new Exception("Format is invalid.");
-        var builder = Take();
-        try
-        {
-            return builder.AppendFormat(format, arg0, arg1, arg2).ToString();
-        }
-        finally
-        {
-            Give(builder);
-        }
+        using var lease = new Lease();
+        return lease.Builder.AppendFormat(format, arg0, arg1, arg2).ToString();
     }
 
     public static string Format(string format, params object?[] args)
     {
         if (format is null) throw new Exception("Format is invalid.");
         if (args is null) throw new Exception("Args is invalid.");
-        var builder = Take();
-        try
-        {
-            return builder.AppendFormat(format, args).ToString();
-        }
-        finally
-        {
-            Give(builder);
-        }
+        using var lease = new Lease();
+        return lease.Builder.AppendFormat(format, args).ToString();
     }
 
     public static string GetFullName<T>(string? name) => GetFullName(typeof(T), name);
@@ -79,17 +51,24 @@ public static class TextUtility
         return string.IsNullOrEmpty(name) ? typeName! : Format("{0}.{1}", typeName, name);
     }
 
-    // The shared builder is out of the slot while a call uses it; a call nested in it makes its own.
-    private static StringBuilder Take()
+    /// <summary>
+    /// The shared builder, out of its slot while a call uses it, so a call nested in that one makes a builder
+    /// of its own; back in the slot, empty, when the call ends.
+    /// </summary>
+    private readonly ref struct Lease
     {
-        var builder = s_CachedStringBuilder ?? new StringBuilder(StringBuilderCapacity);
-        s_CachedStringBuilder = null;
-        return builder;
-    }
+        public Lease()
+        {
+            Builder = s_CachedStringBuilder ?? new StringBuilder(StringBuilderCapacity);
+            s_CachedStringBuilder = null;
+        }
 
-    private static void Give(StringBuilder builder)
-    {
-        builder.Clear();
-        s_CachedStringBuilder = builder;
+        public StringBuilder Builder { get; }
+
+        public void Dispose()
+        {
+            Builder.Clear();
+            s_CachedStringBuilder = Builder;
+        }
     }
 }
