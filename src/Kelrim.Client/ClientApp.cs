@@ -19,6 +19,9 @@ internal sealed class ClientApp : IDisposable
 {
     private readonly ClientOptions _options;
     private readonly ManualClock? _manualClock;
+
+    // Held from the start, so a signal that comes while the first scene loads still quits cleanly.
+    private readonly QuitOnSignal _signals;
     private WavFileOutput? _audioOut;
 
     private ClientApp(ClientOptions options, AppSettings settings, EmbeddedBackend? backend)
@@ -37,6 +40,7 @@ internal sealed class ClientApp : IDisposable
         Engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
         Input = new ScriptedInput();
         InputState.Of(Engine).AddSource(Input);
+        _signals = new QuitOnSignal(Engine);
     }
 
     public GameEngine Engine { get; }
@@ -118,6 +122,7 @@ internal sealed class ClientApp : IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         _audioOut?.Dispose();
         Backend?.Dispose();
     }

@@ -45,6 +45,7 @@ public static class DesktopHost
             engine.RemoveSystem(FrameStage.Render, renderer);
             AudioMixer.Of(engine).RemoveOutput(sound);
             Kelrim.Engine.Input.InputState.Of(engine).RemoveSource(input);
+            input.Dispose();
             engine.Quit();
             renderer.Dispose();
             Raylib.CloseWindow();

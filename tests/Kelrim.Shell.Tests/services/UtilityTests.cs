@@ -17,6 +17,41 @@ public sealed class UtilityTests
         Assert.Equal(expected, TimeUtility.FormatTime(seconds + 0.9)); // smaller units are dropped, not rounded
     }
 
+    [Theory]
+    [InlineData(-65d, "-1m5s")]
+    [InlineData(-90061d, "-1d1h")]
+    [InlineData(double.NaN, "0s")]
+    [InlineData(double.PositiveInfinity, "10675199d2h")]
+    [InlineData(double.NegativeInfinity, "-10675199d2h")]
+    [InlineData(1e300, "10675199d2h")]
+    public void DurationTextsOfEdgeNumbersAreReadable(double seconds, string expected) =>
+        Assert.Equal(expected, TimeUtility.FormatTime(seconds));
+
+    [Theory]
+    [InlineData(-65L, "-1m5s")]
+    [InlineData(long.MaxValue, "10675199d2h")]
+    [InlineData(long.MinValue, "-10675199d2h")]
+    [InlineData(922337203685L, "10675199d2h")]
+    public void DurationTextsOfEdgeWholeSecondsAreReadable(long seconds, string expected)
+    {
+        Assert.Equal(expected, TimeUtility.FormatTime(seconds));
+        if (seconds is >= int.MinValue and <= int.MaxValue) Assert.Equal(expected, TimeUtility.FormatTime((int)seconds));
+    }
+
+    [Fact]
+    public void FormattingIsReentrantWhenAnArgumentFormatsItself()
+    {
+        var inner = new FormatsItself();
+        Assert.Equal("outer [inner 7] end", TextUtility.Format("outer {0} end", inner));
+        Assert.Equal("a [inner 7] b [inner 7]", TextUtility.Format("a {0} b {1}", inner, inner));
+        Assert.Equal("1 [inner 7] 2 3", TextUtility.Format("{0} {1} {2} {3}", 1, inner, 2, 3));
+    }
+
+    private sealed class FormatsItself
+    {
+        public override string ToString() => TextUtility.Format("[inner {0}]", 7);
+    }
+
     [Fact]
     public void TextFormattingFailsWithItsOwnTexts()
     {
@@ -80,7 +115,10 @@ public sealed class UtilityTests
         var over = StageToolsInScripts.GetFixColor(new Color(1, 0, 0, 1), new Color(0, 0, 1, 0.5f));
         Assert.Equal(new Color(0.5f, 0, 0.5f, 1), over);
 
-        Assert.Equal(0f, StageToolsInScripts.GetFixColor(Color.Clear, Color.Clear).A);
+        Assert.Equal(new Color(0, 0, 0, 0), StageToolsInScripts.GetFixColor(Color.Clear, Color.Clear));
+        // Nothing is left over from an earlier call.
+        StageToolsInScripts.GetFixColor(new Color(1, 1, 1, 1), new Color(1, 1, 1, 1));
+        Assert.Equal(new Color(0, 0, 0, 0), StageToolsInScripts.GetFixColor(new Color(1, 0, 0, 0), new Color(0, 1, 0, 0)));
     }
 
     [Fact]

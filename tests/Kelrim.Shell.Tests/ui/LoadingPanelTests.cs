@@ -56,7 +56,7 @@ public sealed class LoadingPanelTests : PanelFixture
             frames++;
         }
 
-        Assert.InRange(frames, 100, 101); // 100 steps of 0.01, give or take the rounding of the sum
+        Assert.Equal(100, frames); // 100 steps of 0.01, although their float sum falls short of 1
         Assert.Equal((1f, "100%"), (Loading.SliderValue, PercentText));
         T.Frames(3);
         Assert.Equal(101, GameMapManager.LoadingProgress);
@@ -171,6 +171,20 @@ public sealed class LoadingPanelTests : PanelFixture
         Assert.False(Ui.LoadingIsShow);
         Assert.True(Child(LoadingObject, "Front/Bar").ActiveSelf);
         Assert.Equal((0f, "0%"), (Loading.SliderValue, PercentText)); // reset when disabled
+    }
+
+    [Fact]
+    public void ReopeningDuringAnAnimatedCloseCancelsThePendingHide()
+    {
+        Ui.OpenLoadingUI(null);
+        T.Frame();
+        Ui.CloseLoadingUI("Close", needAnimtion: true, lateTime: 500);
+        T.Frames(10, 0.02);
+
+        Ui.OpenLoadingUI(null);
+        T.Frames(40, 0.02);
+
+        Assert.True(Ui.LoadingIsShow);
     }
 
     [Fact]

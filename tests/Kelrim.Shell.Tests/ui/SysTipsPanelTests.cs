@@ -33,7 +33,7 @@ public sealed class SysTipsPanelTests : PanelFixture
     }
 
     [Fact]
-    public void ContentByKeyBeforeAnyServerListShowsNothingButKeepsTheCallback()
+    public void ContentByKeyBeforeAnyServerListShowsNothingAndAMessageDialogRunsNoOldCallback()
     {
         Ui.ShowSysTipsPanel("ConnectServerFail", () => _calls.Add("kept"));
         Assert.False(TipsObject.ActiveSelf);
@@ -43,7 +43,17 @@ public sealed class SysTipsPanelTests : PanelFixture
         Assert.Equal(("Title", "Body", "Go"), Texts);
 
         Btn.OnClick.Invoke();
-        Assert.Equal(["kept"], _calls);
+        Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void AnsweringAMessageDialogNeverRunsTheCallbackOfAnEarlierDialog()
+    {
+        Ui.ShowSysTipsPanel("Title", "Body", "Ok", () => _calls.Add("first"), false);
+        Btn.OnClick.Invoke();
+        Ui.ShowSysTipsPanel("""{"languages": [{"nation": "en", "title": "Later", "context": "Body", "btn": "Go"}]}""");
+        Btn.OnClick.Invoke();
+        Assert.Equal(["first"], _calls);
     }
 
     [Fact]
