@@ -32,6 +32,10 @@ public class HotCodeManager : Singleton<HotCodeManager>
     private int count;
     private Assembly? gameAss;
 
+    // Methods found by Invoke, by class and method name: looking a class up by name allocates, and the grid
+    // view calls by name for every cell it fills. Emptied whenever the game assembly changes.
+    private readonly Dictionary<(string Class, string Method), MethodInfo?> _methods = [];
+
     /// <summary>Content addresses of the metadata images, from the running engine's settings.</summary>
     public static IReadOnlyList<string> AOTMetaAssemblyNames =>
         HotFixSettings.MetadataImages(Kelrim.Engine.GameEngine.CurrentOrNull?.Settings)
@@ -87,7 +91,12 @@ public class HotCodeManager : Singleton<HotCodeManager>
     /// <summary>Calls the instance method (public or not) of a game class on <paramref name="obj"/>; nothing when either is missing.</summary>
     public void Invoke(string classname, string methodname, object? obj, object?[]? param)
     {
-        var method = gameAss?.GetType(classname)?.GetMethod(methodname, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        if (gameAss is null) return;
+        if (!_methods.TryGetValue((classname, methodname), out var method))
+        {
+            method = gameAss.GetType(classname)?.GetMethod(methodname, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            _methods[(classname, methodname)] = method;
+        }
         method?.Invoke(obj, param);
     }
 
@@ -117,7 +126,11 @@ public class HotCodeManager : Singleton<HotCodeManager>
             Refuse(assetName, e.Message);
             return;
         }
-        if (assetName == DLLPATH[^1]) gameAss = assembly;
+        if (assetName == DLLPATH[^1])
+        {
+            gameAss = assembly;
+            _methods.Clear();
+        }
         Count();
     }
 

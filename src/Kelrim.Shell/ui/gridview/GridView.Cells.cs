@@ -12,6 +12,10 @@ public partial class GridView
     // The fill call's arguments, reused: scrolling refills every visible cell on every frame it moves.
     private readonly object?[] _fillArguments = new object?[3];
 
+    // Cell names by item index, and the template name they were made from.
+    private string?[] _names = [];
+    private string? _namesOf;
+
     /// <summary>Returns every live cell to the pool. The layout and the content size stay as they are.</summary>
     public void Clear()
     {
@@ -94,17 +98,21 @@ public partial class GridView
         HotCodeManager.Instance.Invoke(_window.HotFixClassName!, FillMethod, _window, _fillArguments);
     }
 
-    /// <summary>Names the cell "{template}_{index}", without building the text when it already reads so.</summary>
+    /// <summary>
+    /// Names the cell "{template}_{index}". Names are made once per item and kept, so a list scrolled back
+    /// and forth does not build the same texts again on every frame.
+    /// </summary>
     private void Rename(GameObject cell, int index)
     {
         var template = item_temp?.Name ?? string.Empty;
-        Span<char> digits = stackalloc char[11];
-        index.TryFormat(digits, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
-        var name = cell.Name.AsSpan();
-        if (name.Length == template.Length + 1 + written && name.StartsWith(template) && name[template.Length] == '_' &&
-            name[(template.Length + 1)..].SequenceEqual(digits[..written]))
-            return;
-        cell.Name = string.Concat(template, "_", digits[..written]);
+        if (!ReferenceEquals(template, _namesOf))
+        {
+            _namesOf = template;
+            Array.Clear(_names);
+        }
+        if (index >= _names.Length) Array.Resize(ref _names, Math.Max(64, Math.Max(index + 1, _names.Length * 2)));
+        var name = _names[index] ??= template + "_" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!ReferenceEquals(cell.Name, name)) cell.Name = name;
     }
 
     /// <summary>
