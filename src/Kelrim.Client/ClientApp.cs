@@ -71,6 +71,7 @@ internal sealed class ClientApp : IDisposable
         ContentSystem.Install(Engine);
         ContentSceneProvider.Install(Engine);
         foreach (var click in _options.Clicks) Input.AddClick(click);
+        ScriptedGestures.Add(Input, _options.Drags, _options.Holds);
         if (_options.Login is not null) Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input));
         Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMain.FirstSceneName));
 

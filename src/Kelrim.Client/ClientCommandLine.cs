@@ -66,6 +66,18 @@ internal static class ClientCommandLine
         HelpName = "X,Y@FRAME",
     };
 
+    private static readonly Option<string[]> s_drag = new("--drag")
+    {
+        Description = "Drag from window pixel X1,Y1 to X2,Y2 over N frames starting on frame FRAME, through the event system. Repeatable.",
+        HelpName = "X1,Y1>X2,Y2@FRAME+N",
+    };
+
+    private static readonly Option<string[]> s_hold = new("--hold")
+    {
+        Description = "Hold the pointer down at window pixel X,Y for N frames starting on frame FRAME. Repeatable.",
+        HelpName = "X,Y@FRAME+N",
+    };
+
     private static readonly Option<string?> s_channel = new("--channel")
     {
         Description = "How the client reaches its servers: NoNetwork, Test or GoggleSDKServer (sets linkServer).",
@@ -80,7 +92,7 @@ internal static class ClientCommandLine
 
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_hold, s_channel, s_login,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -98,6 +110,10 @@ internal static class ClientCommandLine
             errors.Add($"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".");
         foreach (var c in result.GetValue(s_click) ?? [])
             if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) errors.Add($"--click expects X,Y@FRAME, got \"{c}\".");
+        foreach (var d in result.GetValue(s_drag) ?? [])
+            if (!ScriptedGestures.TryParseDrag(d, out _, out _, out _, out _)) errors.Add($"--drag expects X1,Y1>X2,Y2@FRAME+N, got \"{d}\".");
+        foreach (var h in result.GetValue(s_hold) ?? [])
+            if (!ScriptedGestures.TryParseHold(h, out _, out _, out _)) errors.Add($"--hold expects X,Y@FRAME+N, got \"{h}\".");
         foreach (var s in result.GetValue(s_set) ?? [])
             if (s.IndexOf('=') <= 0) errors.Add($"--set expects KEY=VALUE, got \"{s}\".");
         if (errors.Count > 0 || result.Action is not null)
@@ -121,6 +137,8 @@ internal static class ClientCommandLine
             NoServer = result.GetValue(s_noServer),
             Scene = result.GetValue(s_scene),
             Clicks = result.GetValue(s_click) ?? [],
+            Drags = result.GetValue(s_drag) ?? [],
+            Holds = result.GetValue(s_hold) ?? [],
             Channel = channel,
             Login = result.GetValue(s_login),
         };
