@@ -92,10 +92,16 @@ public partial class GridView
     private void Fill(GameObject cell, int row, int col)
     {
         if (_window is null) throw new InvalidOperationException($"{Name}: SetWindowType must be called before the grid view makes cells.");
+        if (_window.HotFixClassName is not { } className)
+        {
+            // A window of the shell's own, with no hot-update class behind it, fills its cells itself.
+            _window.OnScrollUpdate(cell, row, col);
+            return;
+        }
         _fillArguments[0] = cell;
         _fillArguments[1] = BoxedInts.Of(row);
         _fillArguments[2] = BoxedInts.Of(col);
-        HotCodeManager.Instance.Invoke(_window.HotFixClassName!, FillMethod, _window, _fillArguments);
+        HotCodeManager.Instance.Invoke(className, FillMethod, _window, _fillArguments);
     }
 
     /// <summary>

@@ -43,6 +43,18 @@ public sealed class GridViewLayoutTests
     }
 
     [Fact]
+    public void CellsAreFilledThroughTheHotUpdateClassOrByAWindowWithoutOne()
+    {
+        using var f = new GridFixture(new Vector2(300, 250), horizontal: false, count: 9);
+        Assert.Equal(9, f.Window.Fills.Count);
+        var own = new GridFillWindow();
+        f.Grid.SetWindowType(own);
+        f.Grid.ReloadData();
+        Assert.Equal(9, own.Fills.Count);
+        Assert.Equal(9, f.Window.Fills.Count);
+    }
+
+    [Fact]
     public void AScrollPositionPastTheLastEntryLeavesOnlyTheLastItem()
     {
         using var f = new GridFixture(new Vector2(300, 450), horizontal: false, count: 100, g => g.colLimit = 1);

@@ -98,6 +98,22 @@ public sealed class LayoutHelperTests
     }
 
     [Fact]
+    public void AWindowTemplateSetsTheCurvesAndCopiesKeepTheirOwn()
+    {
+        var template = ObjectTemplate.Parse(
+            "{\"root\": {\"name\": \"List\", \"components\": [{\"type\": \"Kelrim.Shell.CurveTransformHelper\", \"fields\": {" +
+            "\"arrangement\": \"Vertical\", \"maxOffset\": 40, \"PosCurve\": {\"Keys\": [{\"Time\": 0, \"Value\": 0, \"InTangent\": 2, \"OutTangent\": 2}, {\"Time\": 1, \"Value\": 2, \"InTangent\": 2, \"OutTangent\": 2}]}}}]}}",
+            "list.json");
+        var first = template.Instantiate().GetComponent<CurveTransformHelper>()!;
+        var second = template.Instantiate().GetComponent<CurveTransformHelper>()!;
+        Assert.Equal(Arrangement.Vertical, first.arrangement);
+        Assert.Equal(1f, first.PosCurve.Evaluate(0.5f), 3);
+        first.PosCurve.Keys[1].Value = 10;
+        Assert.Equal(2f, second.PosCurve.Evaluate(1f), 3);
+        Assert.Equal(1f, second.AlphaCurve.Evaluate(0.3f));
+    }
+
+    [Fact]
     public void AFreshHelperLeavesItemsOpaque() =>
         Assert.Equal(1f, new CurveTransformHelper().AlphaCurve.Evaluate(0.7f));
 
