@@ -42,7 +42,9 @@ internal static class WidgetGalleryControls
 
         var slot = UiFactory.At(kit.Root, "CoinSlot", new Vector2(890, 1160), new Vector2(150, 116));
         UiFactory.Image(slot, new Color(0.3f, 0.5f, 0.22f, 0.6f), kit.CardSprite, ImageType.Sliced);
-        var coin = UiFactory.At(slot, "Coin", new Vector2(25, 8), new Vector2(100, 100));
+        // Centred on its pivot, so the dragged coin sits under the pointer.
+        var coin = UiFactory.Rect(slot, "Coin", new Vector2(0.5f), new Vector2(0.5f));
+        coin.SizeDelta = new Vector2(100, 100);
         UiFactory.Image(coin, Color.White, kit.Coin);
         UiFactory.Label(UiFactory.Fill(coin, "Text"), "Drag", 28, TextAnchor.MiddleCenter, Ink);
         coin.GameObject.AddComponent<DragDropItem>();

@@ -55,6 +55,14 @@ public sealed class GridViewLayoutTests
     }
 
     [Fact]
+    public void WithoutRecyclingEveryItemHasACell()
+    {
+        using var f = new GridFixture(new Vector2(300, 450), horizontal: false, count: 40, g => g.noRecycle = true);
+        f.ScrollTo(700);
+        Assert.Equal(Enumerable.Range(0, 40), f.LiveItems());
+    }
+
+    [Fact]
     public void AScrollPositionPastTheLastEntryLeavesOnlyTheLastItem()
     {
         using var f = new GridFixture(new Vector2(300, 450), horizontal: false, count: 100, g => g.colLimit = 1);
