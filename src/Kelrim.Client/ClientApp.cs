@@ -83,6 +83,7 @@ internal sealed class ClientApp : IDisposable
         ContentSystem.Install(Engine);
         ContentSceneProvider.Install(Engine);
         foreach (var click in _options.Clicks) Input.AddClick(click);
+        ScriptedGestures.Add(Input, _options.Drags, _options.Holds);
         if (_options.Login is not null)
         {
             var onSheet = string.Equals(Settings.GetString("linkServer"), "GoggleSDKServer", StringComparison.OrdinalIgnoreCase);

@@ -21,6 +21,8 @@ internal static class ShellStatics
         Analysis.ResetStatics();
         MonoSingleton<TimerComponent>.ResetInstance();
         MonoSingleton<GameUiManager>.ResetInstance();
+        MonoSingleton<HUDControl>.ResetInstance();
+        MonoSingleton<TopControl>.ResetInstance();
         UIManager.ResetInstance();
         GameMapManager.ResetInstance();
         HotCodeManager.ResetInstance();
