@@ -32,6 +32,9 @@ internal static class ShellStatics
         ThreadTaskManager.instance = null;
         Kelrim.Shell.Timer.ResetIds();
         TimeUtility.ResetClock();
+        MonoSingleton<EffectDelays>.ResetInstance();
+        LightManager.ResetInstance();
+        EffectRandom.Source = Random.Shared;
 
         GameMapManager.LoadingProgress = 0;
         ServerGolbal.serverData = null;
