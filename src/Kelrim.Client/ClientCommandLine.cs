@@ -78,9 +78,21 @@ internal static class ClientCommandLine
         HelpName = "NAME",
     };
 
+    private static readonly Option<string?> s_record = new("--record")
+    {
+        Description = "In the window, write every frame drawn (or every Nth, see --record-every) as a PNG into DIR.",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<int?> s_recordEvery = new("--record-every")
+    {
+        Description = "With --record, write frames 0, N, 2N, and so on.",
+        HelpName = "N",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login, s_record, s_recordEvery,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -93,6 +105,10 @@ internal static class ClientCommandLine
         var frameMs = result.GetValue(s_frameMs);
         if (frames is <= 0) errors.Add("--frames must be a positive number of frames.");
         if (frameMs is <= 0) errors.Add("--frame-ms must be a positive number of milliseconds.");
+        var recordEvery = result.GetValue(s_recordEvery);
+        if (recordEvery is <= 0) errors.Add("--record-every must be a positive number of frames.");
+        if (recordEvery is not null && result.GetValue(s_record) is null) errors.Add("--record-every needs --record DIR.");
+        if (result.GetValue(s_record) is not null && result.GetValue(s_headless)) errors.Add("--record draws frames in the window; it cannot be used with --headless.");
         var channel = result.GetValue(s_channel);
         if (channel is not null && !Channels.Contains(channel, StringComparer.OrdinalIgnoreCase))
             errors.Add($"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".");
@@ -123,6 +139,8 @@ internal static class ClientCommandLine
             Clicks = result.GetValue(s_click) ?? [],
             Channel = channel,
             Login = result.GetValue(s_login),
+            RecordDirectory = result.GetValue(s_record),
+            RecordEvery = recordEvery ?? 1,
         };
     }
 }
