@@ -40,7 +40,9 @@ internal sealed class MeshUploads : IDisposable
         native.AllocTexCoords();
         for (var i = 0; i < t.Length; i++)
         {
-            var k = t[i];
+            // Corners go in reverse: the engine's faces are clockwise in its left-handed world, which the
+            // mirrored view turns into the clockwise-on-screen order that GL culls as back faces.
+            var k = t[i - i % 3 + (3 - i % 3) % 3];
             var v = mesh.Vertices[k];
             var n = mesh.Normals[k];
             var uv = mesh.Uv[k];

@@ -41,7 +41,7 @@ vec3 drops(vec2 uv, float t)
     float x = (n - 0.5) * 0.7;
     float y = -sin(tt + sin(tt + sin(tt) * 0.5)) * 0.42;
     vec2 p = (gv - vec2(x, y)) / cell;
-    float r = 0.055 * _radiusSize;
+    float r = 0.085 * _radiusSize;
     float drop = 1.0 - smoothstep(r * 0.55, r, length(p));
     vec2 tp = (gv - vec2(x, fract(gv.y * 8.0) / 8.0 - 0.0625)) / cell;
     float trail = (1.0 - smoothstep(r * 0.15, r * 0.35, length(tp))) * smoothstep(-0.05, 0.05, p.y) * (1.0 - smoothstep(0.0, 0.45, p.y));
