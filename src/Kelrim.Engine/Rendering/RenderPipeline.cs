@@ -72,7 +72,7 @@ public sealed class RenderPipeline : IFrameSystem
     }
 
     /// <summary>What a mesh renderer without a material is drawn with: lit vertex colours ("Kelrim/Lit").</summary>
-    public Material DefaultMaterial => _defaultMaterial ??= new Material(ShaderLibrary.Of(_engine).Find("Kelrim/Lit") ?? new Shader("Kelrim/Lit", "")) { Name = "Default" };
+    public Material DefaultMaterial => _defaultMaterial ??= new Material(ShaderLibrary.Of(_engine).TryFind("Kelrim/Lit") ?? new Shader("Kelrim/Lit", "")) { Name = "Default" };
 
     internal void Add(Camera camera) => _cameras.Add(camera);
     internal void Remove(Camera camera) => _cameras.Remove(camera);

@@ -26,7 +26,16 @@ public sealed class ShaderLibrary
     /// <summary>Makes <paramref name="shader"/> the one found by its name, replacing any other of that name.</summary>
     public void Register(Shader shader) => _shaders[shader.Name] = shader;
 
+    /// <summary>The shader named <paramref name="name"/>; logs an error and gives null when there is none.</summary>
     public Shader? Find(string name)
+    {
+        if (TryFind(name) is { } shader) return shader;
+        _engine.Logger.Error($"Shader \"{name}\" was not found.");
+        return null;
+    }
+
+    /// <summary>The shader named <paramref name="name"/>, or null, quietly.</summary>
+    public Shader? TryFind(string name)
     {
         if (_shaders.TryGetValue(name, out var shader)) return shader;
         if (_builtInRead) return null;
@@ -40,8 +49,6 @@ public sealed class ShaderLibrary
                 _shaders.TryAdd(parsed.Name, parsed);
             }
         }
-        if (_shaders.TryGetValue(name, out shader)) return shader;
-        _engine.Logger.Error($"Shader \"{name}\" was not found.");
-        return null;
+        return _shaders.GetValueOrDefault(name);
     }
 }
