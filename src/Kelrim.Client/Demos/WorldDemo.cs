@@ -38,7 +38,7 @@ internal static class WorldDemo
         }
         else
         {
-            cameraObject.Transform.LocalPosition = new Vector3(0f, 13f, -19f);
+            cameraObject.Transform.LocalPosition = new Vector3(1.4f, 13f, -19f);
             cameraObject.Transform.LocalEulerAngles = new Vector3(34f, 0f, 0f);
         }
         cameraObject.AddComponent<CameraDepth>();

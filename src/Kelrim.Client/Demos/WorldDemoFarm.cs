@@ -17,15 +17,15 @@ internal static class WorldDemoFarm
     /// <summary>Builds the farm under <paramref name="root"/>; returns the building lights, off until dusk.</summary>
     public static List<LightAnimat> Build(Transform root, Random random)
     {
-        Piece(root, WorldDemoShapes.Ground(48, 2f, 7), Vector3.Zero);
-        for (var i = 0; i < 6; i++) Field(root, new Vector3(2.3f + i % 2 * 3.6f, 0, -6f + i / 2 * 3.6f), i == 3 ? FieldKind.Pumpkin : FieldKind.Wheat, random);
+        Piece(root, WorldDemoShapes.Ground(49, 2f, 7), Vector3.Zero);
+        for (var i = 0; i < 6; i++) Field(root, new Vector3(2.6f + i % 2 * 2.9f, 0, -4.5f + i / 2 * 2.9f), i == 3 ? FieldKind.Pumpkin : FieldKind.Wheat, random);
         var lights = new List<LightAnimat>
         {
             Building(root, new Vector3(6.5f, 0, 9.5f), new Vector3(5f, 3.2f, 4.5f), new Color(0.78f, 0.27f, 0.22f), new Color(0.45f, 0.2f, 0.16f), Cream, BuildLightType.product),
             Building(root, new Vector3(-6.5f, 0, 7.5f), new Vector3(4f, 2.6f, 3.6f), Cream, new Color(0.85f, 0.47f, 0.25f), Cream, BuildLightType.worker),
             Building(root, new Vector3(-0.5f, 0, 14f), new Vector3(3f, 2.2f, 3f), new Color(0.66f, 0.5f, 0.34f), new Color(0.36f, 0.48f, 0.7f), Cream, BuildLightType.other),
         };
-        Pond(root, new Vector3(-5.5f, 0, -3f));
+        Pond(root, new Vector3(-4.6f, 0, -3f));
         Yard(root, random);
         for (var i = 0; i < 26; i++)
         {
@@ -61,11 +61,11 @@ internal static class WorldDemoFarm
 
     private static void Field(Transform root, Vector3 at, FieldKind kind, Random random)
     {
-        Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cube, Soil), at + new Vector3(0, 0.1f, 0), new Vector3(3.2f, 0.24f, 3.2f));
-        for (var row = 0; row < 4; row++)
-            for (var col = 0; col < 4; col++)
+        Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cube, Soil), at + new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.24f, 2.6f));
+        for (var row = 0; row < 3; row++)
+            for (var col = 0; col < 3; col++)
             {
-                var p = at + new Vector3(-1.1f + col * 0.73f, 0.22f, -1.1f + row * 0.73f);
+                var p = at + new Vector3(-0.8f + col * 0.8f, 0.22f, -0.8f + row * 0.8f);
                 if (kind == FieldKind.Wheat)
                 {
                     var stalk = Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cone, Wheat), p, new Vector3(0.5f, 1.1f + (float)random.NextDouble() * 0.3f, 0.5f));

@@ -49,7 +49,7 @@ internal static class WorldDemoShapes
             for (var j = 0; j < tiles; j++)
             {
                 float x0 = origin + i * tileSize, z0 = origin + j * tileSize, x1 = x0 + tileSize, z1 = z0 + tileSize;
-                var track = Math.Abs(x0 + tileSize / 2f) < 1.2f && z0 < 8f && z0 > -30f;
+                var track = Math.Abs(x0 + tileSize / 2f) < tileSize / 2f && z0 < 8f && z0 > -30f;
                 b.Color = track ? new Color(0.78f, 0.64f, 0.43f) : greens[random.Next(greens.Length)];
                 b.Quad(new(x0, heights[i, j], z0), new(x0, heights[i, j + 1], z1), new(x1, heights[i + 1, j + 1], z1), new(x1, heights[i + 1, j], z0));
             }
