@@ -37,6 +37,14 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _cameraStamp++;
         BeginTarget(target);
         if (camera.ClearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        else if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            // A clear honours the colour mask: with every channel masked it clears depth only.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -82,6 +90,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Raylib.BeginShaderMode(program.Shader);
             ShaderPrograms.Apply(program, material, _surfaces, _textures);
             SetImageUniforms(program, destination, context);
+            ShaderPrograms.SetTexture(program, "_MainTex", texture);
         }
         var flip = source is RenderImage ? -1f : 1f;
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, source.Width, flip * source.Height),

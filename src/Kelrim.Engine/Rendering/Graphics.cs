@@ -9,7 +9,7 @@ public static class Graphics
     /// <summary>
     /// Draws <paramref name="source"/> into <paramref name="destination"/> through <paramref name="pass"/> of
     /// <paramref name="material"/>, or through every pass in turn when <paramref name="pass"/> is −1. The
-    /// source is bound as "_MainTex"; during a camera's post-render step its depth texture is
+    /// source is the shader's "texture0" (also "_MainTex" where declared); during a camera's post-render step its depth texture is
     /// "_CameraDepthTexture" (when the camera renders one) and its planes are "_ProjectionParams".
     /// </summary>
     public static void Blit(Texture source, RenderImage destination, Material? material, int pass = -1)

@@ -11,8 +11,8 @@ public enum LightType
 
 /// <summary>
 /// A light that the lit shaders read while it is enabled and its object active: switching a light's object
-/// off takes it out of the scene. The brightest directional light is the main light; point lights beyond
-/// <see cref="RenderPipeline.MaxPointLights"/> are left out, the nearest to the camera kept.
+/// off takes it out of the scene. The brightest directional light is the main light; of the point lights,
+/// the first <see cref="RenderPipeline.MaxPointLights"/> enabled are used and the rest left out.
 /// </summary>
 public sealed class Light : GameBehaviour
 {

@@ -48,7 +48,7 @@ public static class ShaderText
             current.Append(raw.TrimEnd('\r')).Append('\n');
         }
         var head = shared.ToString();
-        var programs = passes.Select(p => new ShaderPass(p.Name, head + p.Body)).ToList();
+        var programs = passes.Count > 0 ? passes.Select(p => new ShaderPass(p.Name, head + p.Body)).ToList() : [new ShaderPass("Main", head)];
         return new Shader(name, source, properties, programs, vertex is null ? null : head + vertex);
     }
 
