@@ -52,8 +52,9 @@ internal static class WorldDemoFarm
         for (var i = 0; i < 9; i++)
         {
             var x = (i % 2 == 0 ? -1f : 1f) * (2.2f + (float)random.NextDouble() * 8f);
-            var bush = Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Sphere, new Color(0.36f, 0.62f, 0.3f)), new Vector3(x, 0.3f, -9.4f - (float)random.NextDouble() * 3f), new Vector3(1f, 0.7f, 1f));
-            bush.AddComponent<Yumi>();
+            var bush = Holder(root, "Bush", new Vector3(x, 0f, -9.4f - (float)random.NextDouble() * 3f));
+            Piece(bush, WorldDemoShapes.Tinted(PrimitiveType.Sphere, new Color(0.36f, 0.62f, 0.3f)), new Vector3(0, 0.3f, 0), new Vector3(1f, 0.7f, 1f));
+            bush.GameObject.AddComponent<Yumi>();
         }
     }
 
@@ -74,9 +75,11 @@ internal static class WorldDemoFarm
                 }
                 else
                 {
-                    var pumpkin = Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Sphere, new Color(0.95f, 0.55f, 0.16f)), p + new Vector3(0, 0.25f, 0), new Vector3(0.7f, 0.5f, 0.7f));
+                    // The bounce scales its own object to 1.2 and back to 1, so the shape's size sits on a child.
+                    var plant = Holder(root, "Pumpkin", p);
+                    var pumpkin = Piece(plant, WorldDemoShapes.Tinted(PrimitiveType.Sphere, new Color(0.95f, 0.55f, 0.16f)), new Vector3(0, 0.25f, 0), new Vector3(0.7f, 0.5f, 0.7f));
                     Piece(pumpkin.Transform, WorldDemoShapes.Tinted(PrimitiveType.Cylinder, new Color(0.36f, 0.55f, 0.2f)), new Vector3(0, 0.55f, 0), new Vector3(0.12f, 0.25f, 0.12f));
-                    pumpkin.AddComponent<Yumi>();
+                    plant.GameObject.AddComponent<Yumi>();
                 }
             }
     }
@@ -133,6 +136,14 @@ internal static class WorldDemoFarm
             Piece(tree, WorldDemoShapes.Tinted(PrimitiveType.Cone, green), new Vector3(0, 1.4f, 0), new Vector3(2.8f, 2.2f, 2.8f));
             Piece(tree, WorldDemoShapes.Tinted(PrimitiveType.Cone, green), new Vector3(0, 2.6f, 0), new Vector3(2.1f, 1.9f, 2.1f));
         }
+    }
+
+    private static Transform Holder(Transform parent, string name, Vector3 at)
+    {
+        var holder = new GameObject(name).Transform;
+        holder.SetParent(parent, false);
+        holder.LocalPosition = at;
+        return holder;
     }
 
     private static GameObject Piece(Transform parent, Mesh mesh, Vector3 at, Vector3? scale = null)
