@@ -52,6 +52,7 @@ internal static class WorldDemo
         day.Sun = LightManager.Instance.mainLight;
         day.Fog = fog;
         day.Lights = lights;
+        day.Clock = WorldDemoHud.Build();
         day.StartAt = settings.GetString("worldDemo.time", "cycle") switch
         {
             "day" => 0.2f,

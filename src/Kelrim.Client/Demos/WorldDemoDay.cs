@@ -29,6 +29,9 @@ internal sealed class WorldDemoDay : GameBehaviour
     public FogEffect? Fog;
     public List<LightAnimat> Lights = [];
 
+    /// <summary>Shows the time of day, when set.</summary>
+    public Kelrim.Engine.UI.Text? Clock;
+
     /// <summary>Seconds of one whole day.</summary>
     public float DayLength = 40f;
 
@@ -68,5 +71,12 @@ internal sealed class WorldDemoDay : GameBehaviour
         }
         RenderPipeline.Of(GameObject.Engine).AmbientColor = Color.Lerp(a.Ambient, b.Ambient, t);
         Fog?.setFogColor(Color.Lerp(a.Fog, b.Fog, t));
+        if (Clock != null) Clock.Content = phase switch
+        {
+            < 0.45f => "Afternoon",
+            < 0.62f => "Dusk",
+            < 0.88f => "Night",
+            _ => "Dawn",
+        };
     }
 }
