@@ -46,19 +46,37 @@ public class FogEffectTests
         Assert.Equal(FrustumCorners.Rays(40f, stage.Camera.NearClipPlane, 540f / 960f), effect.GetFrustumCornersRay());
     }
 
-    [Fact]
-    public void AThousandFramesOfFogAndBlurLeaveNoTemporaryImageOutAndMakeNoNewOnes()
+    public static TheoryData<string, int> EveryEffect => new()
+    {
+        { nameof(FogEffect), 4 },
+        { nameof(FogMergeBlurWithTextureEffect), 4 },
+        { nameof(WaterRenderer), 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryEffect))]
+    public void AThousandFramesOfAnEffectLeaveNoTemporaryImageOutAndMakeNoNewOnes(string effect, int images)
     {
         var stage = new ScreenEffectStage();
-        var effect = stage.Camera.GameObject.AddComponent<FogEffect>();
-        effect.fog_material = ScreenEffectStage.Make("s1/DistanceFog");
-        effect.blur_material = ScreenEffectStage.Make("s1/FogBlur");
-        effect.isBlur = true;
+        var camera = stage.Camera.GameObject;
+        switch (effect)
+        {
+            case nameof(FogEffect):
+                var fog = camera.AddComponent<FogEffect>();
+                (fog.fog_material, fog.blur_material, fog.isBlur) = (ScreenEffectStage.Make("s1/DistanceFog"), ScreenEffectStage.Make("s1/FogBlur"), true);
+                break;
+            case nameof(FogMergeBlurWithTextureEffect):
+                var merge = camera.AddComponent<FogMergeBlurWithTextureEffect>();
+                (merge.fog_material, merge.blur_material) = (ScreenEffectStage.Make("s1/FogMergeBlur"), ScreenEffectStage.Make("s1/FogBlur"));
+                break;
+            default:
+                camera.AddComponent<WaterRenderer>().isRain = true;
+                break;
+        }
         stage.Test.Frame();
-        var made = stage.Pool.Created;
         stage.Test.Frames(1000);
-        Assert.Equal((0, made), (stage.Pool.Lent, stage.Pool.Created));
-        Assert.Equal(4, made); // the camera's image and A, B, C
+        Assert.Equal((0, images), (stage.Pool.Lent, stage.Pool.Created)); // the camera's image and the effect's own
+        Assert.Empty(stage.Test.Texts(LogKind.Error));
     }
 
     [Fact]
