@@ -32,7 +32,7 @@ float hash(vec2 p)
 vec3 drops(vec2 uv, float t)
 {
     vec2 cell = vec2(1.0, 2.0);
-    vec2 g = uv * _Size * 4.0 * vec2(1.0, 0.5) * cell;
+    vec2 g = uv * _Size * vec2(2.4, 1.05) * cell;
     g.y += t * 0.25;
     vec2 id = floor(g);
     vec2 gv = fract(g) - 0.5;
@@ -41,7 +41,7 @@ vec3 drops(vec2 uv, float t)
     float x = (n - 0.5) * 0.7;
     float y = -sin(tt + sin(tt + sin(tt) * 0.5)) * 0.42;
     vec2 p = (gv - vec2(x, y)) / cell;
-    float r = 0.085 * _radiusSize;
+    float r = 0.11 * _radiusSize;
     float drop = 1.0 - smoothstep(r * 0.55, r, length(p));
     vec2 tp = (gv - vec2(x, fract(gv.y * 8.0) / 8.0 - 0.0625)) / cell;
     float trail = (1.0 - smoothstep(r * 0.15, r * 0.35, length(tp))) * smoothstep(-0.05, 0.05, p.y) * (1.0 - smoothstep(0.0, 0.45, p.y));
@@ -54,7 +54,7 @@ void main()
     float t = _Time.y * _T;
     vec3 a = drops(uv, t);
     vec3 b = drops(uv * 1.37 + vec2(7.54, 1.7), t * 1.1);
-    vec2 bend = (a.xy + b.xy) * _Distortion * 0.35;
+    vec2 bend = (a.xy + b.xy) * _Distortion * 0.08;
     float wet = clamp(a.z + b.z, 0.0, 1.0);
     vec2 at = uv + bend;
     vec3 picture = texture(texture0, at).rgb;
