@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 dotnet build src/Kelrim.Client -c Release -v quiet -nologo >/dev/null
-client=(dotnet run -c Release --no-build --project src/Kelrim.Client -- --headless --frames 600 --login Alice)
+client=(dotnet run -c Release --no-build --project src/Kelrim.Client -- --headless --frames 600 --login Alice --set showFrameRate=false)
 for i in $(seq "$runs"); do
   data=$(mktemp -d)
   cold=$("${client[@]}" --data-dir "$data" | grep -o 'Boot reached Index at frame .*' || echo "did not reach Index")

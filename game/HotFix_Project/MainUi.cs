@@ -7,15 +7,12 @@ namespace HotFix_Project;
 
 /// <summary>
 /// The main panel: the player's name and passport id, a button per place of the farm (from the data
-/// table, loaded as content), and the sound settings. It also names the root every later window is
-/// placed under.
+/// table, loaded as content), and the sound settings, which drive the audio manager. A tap clicks and
+/// sparks. It also names the root every later window is placed under.
 /// </summary>
 public class MainUi : Window
 {
     public const string WindowRootPath = "UICanvas/WndRoot";
-    private const string SoundVolumeKey = "AudioSetting_SoundVolume";
-    private const string MusicVolumeKey = "AudioSetting_MusicVolume";
-
     private Text? _status;
     private int _visits;
 
@@ -31,18 +28,25 @@ public class MainUi : Window
         SetStatus(chinese ? "欢迎回到农场！" : "Welcome back to the farm!");
 
         GameMain.Instance.Resource?.LoadAsset<TextAsset>(MainPanelTable.Address, OnTableLoaded, null);
+        GameAudio.Start();
+        FXCraftManager.Instance.Initialize();
 
+        var audio = AudioManager.Instance;
         var sound = root.Find("Settings/Sound")?.GetComponent<Toggle>();
         if (sound is not null)
         {
-            sound.IsOn = Preferences.GetFloat(SoundVolumeKey, 1f) > 0f;
-            AddToggleClickListener(sound, on => Preferences.SetFloat(SoundVolumeKey, on ? 1f : 0f));
+            sound.IsOn = !audio.SoundIsMute;
+            AddToggleClickListener(sound, on =>
+            {
+                audio.SoundIsMute = !on;
+                GameAudio.Click();
+            });
         }
         var music = root.Find("Settings/Music")?.GetComponent<Slider>();
         if (music is not null)
         {
-            music.Value = Preferences.GetFloat(MusicVolumeKey, 0.8f);
-            music.OnValueChanged.AddListener(v => Preferences.SetFloat(MusicVolumeKey, v));
+            music.Value = Preferences.GetFloat(AudioManager.AudioSetting_MusicVolume, AudioManager.DefaultVolumeRate_Music);
+            music.OnValueChanged.AddListener(v => audio.ChangeMusicVolumeRate(v));
         }
     }
 
@@ -70,12 +74,15 @@ public class MainUi : Window
             if (i >= entries.Count) continue;
             var entry = entries[i];
             SetText(button, "Label", entry.NameIn(GameLanguage.Current));
-            AddButtonClickListener(button.GetComponent<Button>(), () => OnPlace(entry));
+            AddButtonClickListener(button.GetComponent<Button>(), () => OnPlace(entry, button));
         }
     }
 
-    private void OnPlace(MainPanelEntry entry)
+    /// <summary>A tap on a place: the click, a burst of sparks on the button, and the status line.</summary>
+    private void OnPlace(MainPanelEntry entry, Transform button)
     {
+        GameAudio.Click();
+        if (button.GetComponent<Image>() is { } image) FXCraftManager.Instance.SetFXCraft(button, [image], FXCraftType.GainWorkerEXP);
         _visits++;
         var name = entry.NameIn(GameLanguage.Current);
         SetStatus(GameLanguage.IsChinese ? $"前往{name}（第 {_visits} 次）" : $"Off to the {name} (visit {_visits})");

@@ -3,6 +3,7 @@ using Kelrim.Content;
 using Kelrim.Engine;
 using Kelrim.Engine.Desktop;
 using Kelrim.Engine.Input;
+using Kelrim.Engine.Platform;
 using Kelrim.Shell;
 
 namespace Kelrim.Client;
@@ -18,6 +19,7 @@ internal sealed class ClientApp : IDisposable
 {
     private readonly ClientOptions _options;
     private readonly ManualClock? _manualClock;
+    private WavFileOutput? _audioOut;
 
     private ClientApp(ClientOptions options, AppSettings settings, EmbeddedBackend? backend)
     {
@@ -54,6 +56,7 @@ internal sealed class ClientApp : IDisposable
         if (File.Exists(settingsFile)) settings.LoadFile(settingsFile);
         foreach (var assignment in options.Settings) settings.Apply(assignment);
         if (options.Channel is not null) settings["linkServer"] = options.Channel;
+        if (options.Platform is not null) settings[PlatformInfo.SettingKey] = options.Platform;
 
         var dataDir = options.DataDir ?? EngineOptions.DefaultDataPath();
         var backend = options.NoServer ? null : EmbeddedBackend.Start(dataDir, settings);
@@ -68,10 +71,19 @@ internal sealed class ClientApp : IDisposable
     private void Load()
     {
         if (Backend is not null) Engine.Logger.Info($"Development backend at {Backend.BaseAddress}");
+        if (_options.AudioOut is { } wav)
+        {
+            _audioOut = new WavFileOutput(wav);
+            AudioMixer.Of(Engine).AddOutput(_audioOut);
+        }
         ContentSystem.Install(Engine);
         ContentSceneProvider.Install(Engine);
         foreach (var click in _options.Clicks) Input.AddClick(click);
-        if (_options.Login is not null) Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input));
+        if (_options.Login is not null)
+        {
+            var onSheet = string.Equals(Settings.GetString("linkServer"), "GoggleSDKServer", StringComparison.OrdinalIgnoreCase);
+            Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input, onSheet));
+        }
         Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMain.FirstSceneName));
 
         if (_options.Scene is null) BootScene.Load(Engine);
@@ -106,5 +118,9 @@ internal sealed class ClientApp : IDisposable
         });
     }
 
-    public void Dispose() => Backend?.Dispose();
+    public void Dispose()
+    {
+        _audioOut?.Dispose();
+        Backend?.Dispose();
+    }
 }

@@ -78,6 +78,20 @@ internal static class ClientCommandLine
         HelpName = "NAME",
     };
 
+    private static readonly string[] Platforms = ["android-sim", "LinuxPlayer", "WindowsPlayer", "OSXPlayer"];
+
+    private static readonly Option<string?> s_platform = new("--platform")
+    {
+        Description = "Run as this player: android-sim is the Android player with the simulated native SDK and ads.",
+        HelpName = "NAME",
+    };
+
+    private static readonly Option<string?> s_audioOut = new("--audio-out")
+    {
+        Description = "Also write the mixed sound to this WAV file (16-bit stereo), with or without a window.",
+        HelpName = "FILE.wav",
+    };
+
     private static readonly Option<string?> s_record = new("--record")
     {
         Description = "In the window, write every frame drawn (or every Nth, see --record-every) as a PNG into DIR.",
@@ -92,7 +106,7 @@ internal static class ClientCommandLine
 
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login, s_record, s_recordEvery,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login, s_platform, s_audioOut, s_record, s_recordEvery,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -101,21 +115,8 @@ internal static class ClientCommandLine
         var command = Build();
         var result = command.Parse(args);
         var errors = result.Errors.Select(e => e.Message).ToList();
-        var frames = result.GetValue(s_frames);
-        var frameMs = result.GetValue(s_frameMs);
-        if (frames is <= 0) errors.Add("--frames must be a positive number of frames.");
-        if (frameMs is <= 0) errors.Add("--frame-ms must be a positive number of milliseconds.");
-        var recordEvery = result.GetValue(s_recordEvery);
-        if (recordEvery is <= 0) errors.Add("--record-every must be a positive number of frames.");
-        if (recordEvery is not null && result.GetValue(s_record) is null) errors.Add("--record-every needs --record DIR.");
-        if (result.GetValue(s_record) is not null && result.GetValue(s_headless)) errors.Add("--record draws frames in the window; it cannot be used with --headless.");
-        var channel = result.GetValue(s_channel);
-        if (channel is not null && !Channels.Contains(channel, StringComparer.OrdinalIgnoreCase))
-            errors.Add($"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".");
-        foreach (var c in result.GetValue(s_click) ?? [])
-            if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) errors.Add($"--click expects X,Y@FRAME, got \"{c}\".");
-        foreach (var s in result.GetValue(s_set) ?? [])
-            if (s.IndexOf('=') <= 0) errors.Add($"--set expects KEY=VALUE, got \"{s}\".");
+        // Values are read only from a line that parsed: reading a value that did not parse throws.
+        if (errors.Count == 0) errors.AddRange(Check(result));
         if (errors.Count > 0 || result.Action is not null)
         {
             foreach (var e in errors) Console.Error.WriteLine(e);
@@ -128,8 +129,8 @@ internal static class ClientCommandLine
         return new ClientOptions
         {
             Headless = result.GetValue(s_headless),
-            Frames = frames,
-            FrameMilliseconds = frameMs,
+            Frames = result.GetValue(s_frames),
+            FrameMilliseconds = result.GetValue(s_frameMs),
             DataDir = result.GetValue(s_dataDir),
             Settings = result.GetValue(s_set) ?? [],
             Quiet = result.GetValue(s_quiet),
@@ -137,10 +138,33 @@ internal static class ClientCommandLine
             NoServer = result.GetValue(s_noServer),
             Scene = result.GetValue(s_scene),
             Clicks = result.GetValue(s_click) ?? [],
-            Channel = channel,
+            Channel = result.GetValue(s_channel),
             Login = result.GetValue(s_login),
+            Platform = result.GetValue(s_platform),
+            AudioOut = result.GetValue(s_audioOut),
             RecordDirectory = result.GetValue(s_record),
-            RecordEvery = recordEvery ?? 1,
+            RecordEvery = result.GetValue(s_recordEvery) ?? 1,
         };
+    }
+
+    /// <summary>What the parser cannot know: ranges, channel names and the forms of the repeatable options.</summary>
+    private static IEnumerable<string> Check(ParseResult result)
+    {
+        if (result.GetValue(s_frames) is <= 0) yield return "--frames must be a positive number of frames.";
+        if (result.GetValue(s_frameMs) is <= 0) yield return "--frame-ms must be a positive number of milliseconds.";
+        var channel = result.GetValue(s_channel);
+        if (channel is not null && !Channels.Contains(channel, StringComparer.OrdinalIgnoreCase))
+            yield return $"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".";
+        var platform = result.GetValue(s_platform);
+        if (platform is not null && !Platforms.Contains(platform, StringComparer.OrdinalIgnoreCase))
+            yield return $"--platform must be one of {string.Join(", ", Platforms)}, got \"{platform}\".";
+        foreach (var c in result.GetValue(s_click) ?? [])
+            if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) yield return $"--click expects X,Y@FRAME, got \"{c}\".";
+        foreach (var s in result.GetValue(s_set) ?? [])
+            if (s.IndexOf('=') <= 0) yield return $"--set expects KEY=VALUE, got \"{s}\".";
+        var recordEvery = result.GetValue(s_recordEvery);
+        if (recordEvery is <= 0) yield return "--record-every must be a positive number of frames.";
+        if (recordEvery is not null && result.GetValue(s_record) is null) yield return "--record-every needs --record DIR.";
+        if (result.GetValue(s_record) is not null && result.GetValue(s_headless)) yield return "--record draws frames in the window; it cannot be used with --headless.";
     }
 }

@@ -15,6 +15,8 @@ internal sealed record ClientOptions
     public IReadOnlyList<string> Clicks { get; init; } = [];
     public string? Channel { get; init; }
     public string? Login { get; init; }
+    public string? Platform { get; init; }
+    public string? AudioOut { get; init; }
     public string? RecordDirectory { get; init; }
     public int RecordEvery { get; init; } = 1;
 }

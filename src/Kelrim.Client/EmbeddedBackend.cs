@@ -52,6 +52,7 @@ internal sealed class EmbeddedBackend : IDisposable
         Set(BootSettings.ReleaseServerListUrl, _server.ServerListAddress.ToString());
         Set(AnalyticsSettings.DefaultLogUrlKey, new Uri(_server.BaseAddress, "app/log?").ToString());
         Set(AnalyticsSettings.DefaultBiUrlKey, _server.BaseAddress.ToString());
+        Set(Kelrim.Engine.Platform.Sdk.SdkAccountService.SettingKey, _server.BaseAddress.ToString());
     }
 
     public void Dispose() => _server.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -1,7 +1,7 @@
 namespace Kelrim.Content;
 
 /// <summary>Where the content system keeps its files under the engine's data folder.</summary>
-public sealed class ContentPaths(string dataPath)
+internal sealed class ContentPaths(string dataPath)
 {
     public const string CatalogFileName = "catalog.json";
 

@@ -27,6 +27,12 @@ public sealed class ContentSettings
     /// <summary>Attempts per bundle within one download (each after the first resumes where the last stopped).</summary>
     public int DownloadAttempts { get; init; } = 3;
 
+    /// <summary>Requests for the remote catalog before a check gives up (a refused catalog is not asked again).</summary>
+    public int CatalogAttempts { get; init; } = 3;
+
+    /// <summary>The wait before the second catalog request; it doubles before each later one.</summary>
+    public TimeSpan CatalogRetryDelay { get; init; } = TimeSpan.FromMilliseconds(500);
+
     /// <summary>A download that receives nothing for this long is cut and resumed.</summary>
     public TimeSpan StallTimeout { get; init; } = TimeSpan.FromSeconds(30);
 

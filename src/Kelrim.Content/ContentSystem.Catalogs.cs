@@ -4,6 +4,8 @@ public sealed partial class ContentSystem
 {
     private readonly object _pendingGate = new();
     private readonly Dictionary<string, (byte[] Catalog, byte[] Signature, ContentCatalog Parsed)> _pendingUpdates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (byte[] Catalog, byte[] Signature, ContentCatalog Parsed)> _uncommitted = new(StringComparer.Ordinal);
+    private readonly object _storeGate = new();
 
     /// <summary>
     /// Fetches the remote catalog and its signature and verifies them. Result: the ids of catalogs with a
@@ -22,7 +24,7 @@ public sealed partial class ContentSystem
         RunWorkerAsync(op, async () =>
         {
             var (bytes, signature, url) = await FetchRemoteCatalogAsync().ConfigureAwait(false);
-            var catalog = _verifier.Verify(bytes, signature, url, null);
+            var catalog = VerifyRemote(bytes, signature, url);
             var accepted = newest.TryGetValue(catalog.CatalogId, out var v) ? v : (long?)null;
             if (accepted is { } a && catalog.Version < a)
                 throw new CatalogRejectedException(url, CatalogRejection.OlderVersion, $"its version {catalog.Version} is older than the accepted version {a}");
@@ -35,8 +37,11 @@ public sealed partial class ContentSystem
 
     /// <summary>
     /// Accepts the newer catalogs found by <see cref="CheckForCatalogUpdates"/> (all of them when
-    /// <paramref name="catalogs"/> is null): stores each atomically and replaces its locator. Result: the
-    /// new locators. A refused catalog fails the operation and leaves the last good catalog in use.
+    /// <paramref name="catalogs"/> is null) and replaces their locators, so lookups and downloads work on
+    /// the new content. A new catalog is stored, atomically, only once every bundle it needs is verified in
+    /// the cache (at once when they already are, otherwise when a download completes them): until then a
+    /// restart runs on the last complete content. Result: the new locators. A refused catalog fails the
+    /// operation and leaves the last good catalog in use.
     /// </summary>
     public ContentOperation<List<IResourceLocator>> UpdateCatalogs(IEnumerable<string>? catalogs = null, bool autoReleaseHandle = true)
     {
@@ -54,15 +59,16 @@ public sealed partial class ContentSystem
             if (updates.Count == 0 && Settings.RemoteUrl.Length > 0 && (wanted is null || wanted.Count > 0))
             {
                 var (bytes, signature, url) = await FetchRemoteCatalogAsync().ConfigureAwait(false);
-                var parsed = _verifier.Verify(bytes, signature, url, null);
+                var parsed = VerifyRemote(bytes, signature, url);
                 if (wanted is null || wanted.Contains(parsed.CatalogId)) updates.Add((bytes, signature, parsed));
             }
             foreach (var u in updates)
             {
                 if (newest.TryGetValue(u.Parsed.CatalogId, out var a) && u.Parsed.Version < a)
                     throw new CatalogRejectedException(ContentPaths.CatalogFileName, CatalogRejection.OlderVersion, $"its version {u.Parsed.Version} is older than the accepted version {a}");
-                _store.Save(u.Catalog, u.Signature);
+                lock (_pendingGate) _uncommitted[u.Parsed.CatalogId] = u;
             }
+            StoreCompleteCatalogs();
             return updates.Select(u => u.Parsed).ToList();
         }, accepted => accepted.Select(c => (IResourceLocator)AddLocator(c, null)).ToList());
         return op;
@@ -70,7 +76,8 @@ public sealed partial class ContentSystem
 
     /// <summary>
     /// Loads a signed catalog file (its signature beside it, with ".sig" appended) and adds its locator,
-    /// replacing a loaded catalog of the same id. Bundles found beside the file are used after they verify.
+    /// replacing a loaded catalog of the same id. The stored catalog, loaded while a newer one is in use
+    /// that is not yet complete in the cache, leaves the newer one in place and yields its locator. Bundles found beside the file are used after they verify.
     /// </summary>
     public ContentOperation<IResourceLocator> LoadContentCatalogAsync(string catalogPath, bool autoReleaseHandle = false)
     {
@@ -79,14 +86,42 @@ public sealed partial class ContentSystem
         RunWorker(op, () =>
         {
             var catalog = ReadVerified(catalogPath, null);
-            if (newest.TryGetValue(catalog.CatalogId, out var a) && catalog.Version < a)
-                throw new CatalogRejectedException(catalogPath, CatalogRejection.OlderVersion, $"its version {catalog.Version} is older than the accepted version {a}");
-            return catalog;
-        }, catalog => AddLocator(catalog, Path.GetDirectoryName(Path.GetFullPath(catalogPath))));
+            if (!newest.TryGetValue(catalog.CatalogId, out var a) || catalog.Version >= a) return (catalog, KeepNewer: false);
+            // The stored catalog while a newer one is in use whose bundles are not all cached yet: the newer stays.
+            if (IsStoredCatalog(catalogPath) && IsUncommitted(catalog.CatalogId)) return (catalog, KeepNewer: true);
+            throw new CatalogRejectedException(catalogPath, CatalogRejection.OlderVersion, $"its version {catalog.Version} is older than the accepted version {a}");
+        }, r => r.KeepNewer
+            ? _locators.First(l => l.LocatorId == r.catalog.CatalogId)
+            : AddLocator(r.catalog, Path.GetDirectoryName(Path.GetFullPath(catalogPath))));
         return op;
     }
 
+    /// <summary>
+    /// Fetches the remote catalog and its signature, asking again with a growing pause when the request
+    /// fails on the way (no answer, a cut body, a server error); an answer the server refuses (4xx) is final.
+    /// </summary>
     private async Task<(byte[] Catalog, byte[] Signature, string Url)> FetchRemoteCatalogAsync()
+    {
+        var delay = Settings.CatalogRetryDelay;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await FetchRemoteCatalogOnceAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (attempt < Settings.CatalogAttempts && IsPassing(e))
+            {
+                _engine.Post(() => _engine.Logger.Warning($"Catalog request {attempt} of {Settings.CatalogAttempts} failed, asking again: {e.Message}"));
+                await Task.Delay(delay).ConfigureAwait(false);
+                delay *= 2;
+            }
+        }
+    }
+
+    private static bool IsPassing(Exception e) =>
+        e is TimeoutException or IOException || (e is HttpRequestException h && (h.StatusCode is null || (int)h.StatusCode >= 500));
+
+    private async Task<(byte[] Catalog, byte[] Signature, string Url)> FetchRemoteCatalogOnceAsync()
     {
         var url = CatalogLocator.CombineUrl(Settings.RemoteUrl, ContentPaths.CatalogFileName);
         // The shared client has no time-out (bundles may take long); a catalog must not hang the boot.
@@ -94,9 +129,10 @@ public sealed partial class ContentSystem
         try
         {
             using var response = await _http.GetAsync(url, timeout.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) throw new HttpRequestException($"Catalog {url}: HTTP {(int)response.StatusCode}.");
+            if (!response.IsSuccessStatusCode) throw new HttpRequestException($"Catalog {url}: HTTP {(int)response.StatusCode}.", null, response.StatusCode);
             var bytes = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
             using var sigResponse = await _http.GetAsync(url + CatalogSignature.FileSuffix, timeout.Token).ConfigureAwait(false);
+            if ((int)sigResponse.StatusCode >= 500) throw new HttpRequestException($"Catalog signature {url}{CatalogSignature.FileSuffix}: HTTP {(int)sigResponse.StatusCode}.", null, sigResponse.StatusCode);
             // A missing signature is a refusal of the catalog, not a network error.
             var signature = sigResponse.IsSuccessStatusCode ? await sigResponse.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false) : [];
             return (bytes, signature, url);
@@ -104,6 +140,48 @@ public sealed partial class ContentSystem
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
             throw new TimeoutException($"Catalog {url}: no answer within {Settings.StallTimeout.TotalSeconds:0} s.");
+        }
+    }
+
+    /// <summary>
+    /// Verifies a remote catalog, then holds it against the cache: a bundle's file name carries its hash, so
+    /// a verified cached file of that name fixes the bundle's true size, and a catalog declaring another size
+    /// can never be satisfied. Worker thread.
+    /// </summary>
+    private ContentCatalog VerifyRemote(byte[] bytes, byte[] signature, string url)
+    {
+        var catalog = _verifier.Verify(bytes, signature, url, null);
+        foreach (var b in catalog.Bundles)
+            if (Cache.VerifiedLength(b) is { } held && held != b.Size)
+                throw new CatalogRejectedException(url, CatalogRejection.Malformed,
+                    $"bundle \"{b.Name}\" declares {b.Size} bytes, but the verified file with its hash holds {held}");
+        return catalog;
+    }
+
+    private bool IsStoredCatalog(string path) =>
+        string.Equals(Path.GetFullPath(path), Path.GetFullPath(_store.CatalogPath), StringComparison.Ordinal);
+
+    private bool IsUncommitted(string catalogId)
+    {
+        lock (_pendingGate) return _uncommitted.ContainsKey(catalogId);
+    }
+
+    /// <summary>Stores each accepted catalog whose bundles are now all verified in the cache. Worker thread.</summary>
+    private void StoreCompleteCatalogs()
+    {
+        List<(byte[] Catalog, byte[] Signature, ContentCatalog Parsed)> waiting;
+        lock (_pendingGate) waiting = [.. _uncommitted.Values];
+        foreach (var u in waiting)
+        {
+            if (!u.Parsed.Bundles.All(b => Cache.IsCached(b))) continue;
+            lock (_storeGate)
+            {
+                lock (_pendingGate)
+                    if (!_uncommitted.TryGetValue(u.Parsed.CatalogId, out var current) || current.Parsed != u.Parsed) continue;
+                _store.Save(u.Catalog, u.Signature);
+                lock (_pendingGate) _uncommitted.Remove(u.Parsed.CatalogId);
+            }
+            _engine.Post(() => _engine.Logger.Info($"Content catalog \"{u.Parsed.CatalogId}\" version {u.Parsed.Version} is complete in the cache and now stored."));
         }
     }
 

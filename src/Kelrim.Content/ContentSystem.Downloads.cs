@@ -32,6 +32,7 @@ public sealed partial class ContentSystem
             var missing = bundles.Where(b => !IsAvailable(b)).ToList();
             Interlocked.Exchange(ref total, missing.Sum(b => b.Bundle.Size));
             await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
+            StoreCompleteCatalogs();
             return true;
         }, ok => ok);
         return op;

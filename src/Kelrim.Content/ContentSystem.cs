@@ -58,9 +58,9 @@ public sealed partial class ContentSystem : IDisposable
 
     public AssetDecoders Decoders { get; }
 
-    public ContentPaths Paths { get; }
+    internal ContentPaths Paths { get; }
 
-    public BundleCache Cache { get; }
+    internal BundleCache Cache { get; }
 
     public ContentOperationRunner Runner { get; }
 

@@ -30,6 +30,7 @@ public static class DesktopHost
         // A device source: polled before scripted input whenever that was added, so a script overrides the window.
         Kelrim.Engine.Input.InputState.Of(engine).AddDeviceSource(input);
         engine.AddSystem(FrameStage.Render, renderer);
+        using var sound = DesktopAudioOutput.Attach(engine);
         try
         {
             RunLoop(engine, options, renderer);
@@ -44,6 +45,7 @@ public static class DesktopHost
         finally
         {
             engine.RemoveSystem(FrameStage.Render, renderer);
+            AudioMixer.Of(engine).RemoveOutput(sound);
             Kelrim.Engine.Input.InputState.Of(engine).RemoveSource(input);
             engine.Quit();
             renderer.Dispose();

@@ -4,7 +4,7 @@ namespace Kelrim.Engine.Desktop;
 
 /// <summary>
 /// Draws one frame at <see cref="FrameStage.Render"/>: clear, the world's cameras with their post-render
-/// step, the canvases, the engine's GUI pass, then presents it.
+/// step, the canvases, the particles, the engine's GUI pass, then presents it.
 /// Presenting also polls the window's events, so the next frame's input stage sees them.
 /// </summary>
 internal sealed class DesktopRenderer : IFrameSystem, IDisposable
@@ -37,11 +37,14 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
             pipeline.Render();
         }
         _ui.Paint(engine);
+        DebugLinePainter.Paint(engine);
+        ParticlePainter.Paint(engine);
         // A pass of its own even when this frame was drawn already (the closing screenshot draws it again).
         var gui = Kelrim.Engine.Gui.GuiContext.Of(engine);
         gui.BeginPass();
         engine.RunGuiPass();
         _gui.Paint(gui, engine);
+        ScreenShots.Of(engine).TakePending(ScreenReader.Read);
         if (CapturePath is { } path)
         {
             ScreenCapture.WritePng(path);

@@ -115,23 +115,10 @@ internal sealed class UiPainter : IDisposable
 
     private void DrawSliced(Sprite sprite, EngineRect rect, EngineColor color, float scale)
     {
-        // Borders keep their pixel size in reference units: they scale with the canvas, not with the rectangle.
-        var b = sprite.Border;
-        var s = sprite.Rect;
-        float l = b.X * scale, bo = b.Y * scale, r = b.Z * scale, t = b.W * scale;
-        var fit = MathF.Min(1f, MathF.Min(rect.Width / MathF.Max(l + r, 0.001f), rect.Height / MathF.Max(bo + t, 0.001f)));
-        l *= fit; r *= fit; bo *= fit; t *= fit;
-        Span<float> dx = [rect.X, rect.X + l, rect.XMax - r, rect.XMax];
-        Span<float> dy = [rect.Y, rect.Y + bo, rect.YMax - t, rect.YMax];
-        Span<float> sx = [s.X, s.X + b.X, s.XMax - b.Z, s.XMax];
-        Span<float> sy = [s.Y, s.Y + b.Y, s.YMax - b.W, s.YMax];
-        for (var i = 0; i < 3; i++)
-        for (var j = 0; j < 3; j++)
-        {
-            var dest = new EngineRect(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
-            var src = new EngineRect(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
-            if (dest.Width > 0 && dest.Height > 0 && src.Width > 0 && src.Height > 0) DrawTexture(sprite.Texture, src, dest, color);
-        }
+        Span<EngineRect> dest = stackalloc EngineRect[9];
+        Span<EngineRect> source = stackalloc EngineRect[9];
+        var cells = PaintMath.SlicedCells(sprite.Rect, sprite.Border, rect, scale, dest, source);
+        for (var i = 0; i < cells; i++) DrawTexture(sprite.Texture, source[i], dest[i], color);
     }
 
     private void DrawRadial(Image image, Sprite? sprite, EngineRect rect, EngineColor color)
@@ -148,8 +135,8 @@ internal sealed class UiPainter : IDisposable
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i + 1 < _fan.Count; i++)
         {
-            // Window y runs down, which turns the fan's winding; each triangle is emitted anticlockwise on screen.
-            var (a, b) = IsClockwiseOnScreen(_fan[0], _fan[i], _fan[i + 1]) ? (_fan[i + 1], _fan[i]) : (_fan[i], _fan[i + 1]);
+            // Every triangle goes out anticlockwise in the unit square, whichever way the fan turns.
+            var (a, b) = PaintMath.IsClockwiseInSquare(_fan[0], _fan[i], _fan[i + 1]) ? (_fan[i + 1], _fan[i]) : (_fan[i], _fan[i + 1]);
             Vertex(_fan[0], rect, uv);
             Vertex(a, rect, uv);
             Vertex(b, rect, uv);
@@ -159,14 +146,11 @@ internal sealed class UiPainter : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    // In the unit square y runs up; on screen it runs down, so an anticlockwise triangle here is clockwise there.
-    private static bool IsClockwiseOnScreen(Vector2 a, Vector2 b, Vector2 c) =>
-        (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < 0f;
-
     private void Vertex(Vector2 unit, EngineRect rect, EngineRect uv)
     {
-        Rlgl.TexCoord2f(uv.X + unit.X * uv.Width, 1f - (uv.Y + unit.Y * uv.Height));
-        Rlgl.Vertex2f(rect.X + unit.X * rect.Width, _screenHeight - (rect.Y + unit.Y * rect.Height));
+        var (texCoord, position) = PaintMath.FanVertex(unit, rect, uv, _screenHeight);
+        Rlgl.TexCoord2f(texCoord.X, texCoord.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
     }
 
     private void DrawText(Text text, EngineRect rect, EngineColor color, float scale, bool effect)
@@ -211,9 +195,8 @@ internal sealed class UiPainter : IDisposable
     private void DrawTexture(Kelrim.Engine.Texture2D texture, EngineRect source, EngineRect dest, EngineColor color)
     {
         var native = _textures.Get(texture);
-        // Sprite rectangles count rows from the bottom; the uploaded texture's from the top.
-        var src = new Rectangle(source.X, texture.Height - source.YMax, source.Width, source.Height);
-        Raylib.DrawTexturePro(native, src, ToWindow(dest), Vector2.Zero, 0f, ToNative(color));
+        var (x, y, w, h) = PaintMath.TextureSource(source, texture.Height);
+        Raylib.DrawTexturePro(native, new Rectangle(x, y, w, h), ToWindow(dest), Vector2.Zero, 0f, ToNative(color));
     }
 
     private void SetClip(EngineRect? clip)
@@ -228,7 +211,11 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
-    private Rectangle ToWindow(EngineRect r) => new(r.X, _screenHeight - r.YMax, r.Width, r.Height);
+    private Rectangle ToWindow(EngineRect r)
+    {
+        var (x, y, w, h) = PaintMath.ToWindow(r, _screenHeight);
+        return new Rectangle(x, y, w, h);
+    }
 
     private static Raylib_cs.Color ToNative(EngineColor c) => TextPainter.Native(c);
 

@@ -30,6 +30,9 @@ public sealed class DevServer : IAsyncDisposable
 
     public ServerDatabase Database { get; }
 
+    /// <summary>The SDK maker's simulated account and payment service: tickets and orders.</summary>
+    public SdkStore Sdk { get; private init; } = null!;
+
     /// <summary>The first address listened on, ending in "/".</summary>
     public Uri BaseAddress { get; }
 
@@ -51,6 +54,8 @@ public sealed class DevServer : IAsyncDisposable
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(faults);
         builder.Services.AddSingleton(db);
+        var sdk = new SdkStore(Path.Combine(options.DataFolder, "kelrim-sdk.db"));
+        builder.Services.AddSingleton(sdk);
         builder.Services.AddSingleton(TimeProvider.System);
 
         var app = builder.Build();
@@ -61,7 +66,7 @@ public sealed class DevServer : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var bound = new Uri(address.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
         var baseAddress = new Uri($"{bound.Scheme}://{bound.Host}:{bound.Port}/");
-        return new DevServer(app, options, faults, db, baseAddress);
+        return new DevServer(app, options, faults, db, baseAddress) { Sdk = sdk };
     }
 
     private static void MapRoutes(WebApplication app, ServerListDocument serverList)
@@ -75,6 +80,7 @@ public sealed class DevServer : IAsyncDisposable
             return Results.Text(serverList.Build($"{scheme}://{o.HostName}:{port}/", $"{scheme}://{ipv4Host}:{port}/", ipv4Host, port).ToJsonString(), "application/json");
         });
         app.MapPost("/passport/login", PassportRoute.LoginAsync);
+        SdkRoutes.Map(app);
         app.MapMethods("/app/log", ["GET", "POST"], AnalyticsRoutes.LogAsync);
         app.MapPost("/api/reports/user_step_records", (HttpContext c, ServerDatabase db, TimeProvider t) =>
             AnalyticsRoutes.ReportAsync(c, db, t, "api/reports/user_step_records", ["step", "user_id"]));
@@ -86,8 +92,11 @@ public sealed class DevServer : IAsyncDisposable
         {
             try
             {
-                var rules = await JsonSerializer.DeserializeAsync<List<FaultRule>>(c.Request.Body, JsonOptions, c.RequestAborted) ?? [];
-                f.Set(rules);
+                var rules = await JsonSerializer.DeserializeAsync<List<FaultRule?>>(c.Request.Body, JsonOptions, c.RequestAborted) ?? [];
+                // A rule that cannot be applied would break every route; such a list changes nothing.
+                var problem = rules.Select((r, i) => r is null ? $"rule {i} is null" : r.Problem() is { } p ? $"rule {i}: {p}" : null).FirstOrDefault(p => p is not null);
+                if (problem is not null) return PassportRoute.Refuse("fault rules refused: " + problem);
+                f.Set(rules!);
                 return Results.Json(f.Rules);
             }
             catch (JsonException e)

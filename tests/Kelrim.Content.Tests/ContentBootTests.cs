@@ -6,7 +6,7 @@ namespace Kelrim.Content.Tests;
 public sealed class ContentBootTests
 {
     [Fact]
-    public async Task First_run_takes_the_remote_catalog_downloads_what_is_missing_and_loads_assets()
+    public async Task FirstRunTakesTheRemoteCatalogDownloadsWhatIsMissingAndLoadsAssets()
     {
         await using var w = await ContentWorld.CreateAsync();
 
@@ -29,7 +29,7 @@ public sealed class ContentBootTests
     }
 
     [Fact]
-    public async Task Operations_complete_in_the_frame_loop_never_inside_the_call()
+    public async Task OperationsCompleteInTheFrameLoopNeverInsideTheCall()
     {
         await using var w = await ContentWorld.CreateAsync();
         w.Boot();
@@ -47,7 +47,7 @@ public sealed class ContentBootTests
     }
 
     [Fact]
-    public async Task A_frame_routine_can_wait_on_a_handle()
+    public async Task AFrameRoutineCanWaitOnAHandle()
     {
         await using var w = await ContentWorld.CreateAsync();
         w.Boot();
@@ -55,12 +55,7 @@ public sealed class ContentBootTests
         string? loaded = null;
 
         host.StartCoroutine(Load());
-        var until = Environment.TickCount64 + 10000;
-        while (loaded is null && Environment.TickCount64 < until)
-        {
-            w.Frame();
-            Thread.Sleep(1);
-        }
+        Pump.Until(w.Frame, () => loaded is not null, "the routine's load", pauseMilliseconds: 1);
 
         Assert.Equal("ui text", loaded);
 
@@ -74,10 +69,11 @@ public sealed class ContentBootTests
     }
 
     [Fact]
-    public async Task The_accepted_catalog_is_stored_and_used_after_a_restart_without_the_network()
+    public async Task TheAcceptedCatalogIsStoredAndUsedAfterARestartWithoutTheNetwork()
     {
         await using var w = await ContentWorld.CreateAsync();
-        var locations = w.Boot("ui");
+        // Every bundle of the catalog comes in: only complete content is stored for the next start.
+        var locations = w.Boot("script", "ui");
         w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
 
         w.StartClient(s => new ContentSettings { RemoteUrl = "", Trust = s.Trust });
@@ -92,7 +88,7 @@ public sealed class ContentBootTests
     }
 
     [Fact]
-    public async Task A_refused_update_fails_the_check_and_the_last_good_content_keeps_working()
+    public async Task ARefusedUpdateFailsTheCheckAndTheLastGoodContentKeepsWorking()
     {
         await using var w = await ContentWorld.CreateAsync();
         w.RunUntilDone(w.Content.DownloadDependenciesAsync(w.Boot("ui")));
@@ -111,7 +107,7 @@ public sealed class ContentBootTests
     }
 
     [Fact]
-    public async Task A_newer_catalog_replaces_the_old_one_and_an_older_one_is_refused_later()
+    public async Task ANewerCatalogReplacesTheOldOneAndAnOlderOneIsRefusedLater()
     {
         await using var w = await ContentWorld.CreateAsync();
         w.Boot();
@@ -136,7 +132,7 @@ public sealed class ContentBootTests
     }
 
     [Fact]
-    public async Task A_catalog_loaded_from_a_path_uses_the_bundles_beside_it()
+    public async Task ACatalogLoadedFromAPathUsesTheBundlesBesideIt()
     {
         await using var w = await ContentWorld.CreateAsync();
         w.StartClient(s => new ContentSettings { RemoteUrl = "http://127.0.0.1:9/unreachable/", Trust = s.Trust });

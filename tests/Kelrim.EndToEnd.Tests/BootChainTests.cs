@@ -1,4 +1,4 @@
-using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 using Kelrim.Server;
 using Kelrim.Shell;
 
@@ -18,6 +18,8 @@ public sealed class BootChainTests : IDisposable
     private static string Counting(IEnumerable<string> routes) => "server.faults=" + string.Join("|", routes.Select(r => $"route={r};count=1"));
 
     private static bool Unused(DevServer server, string route) => server.Faults.Take(route) is not null;
+
+    private static string Hashed(string name) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(name)));
 
     [Fact]
     public void WithoutNetworkNoShellRequestIsMadeAndTheBootReachesIndex()
@@ -81,7 +83,8 @@ public sealed class BootChainTests : IDisposable
             Assert.Equal("UNKNOW", row.Field("SDKTicket"));
             Assert.Equal("1", row.Field("passportType"));
             // "start" goes out before the login button is pressed: no player name yet, so the device id.
-            Assert.Equal(i == 0 ? device.AndroidId : "Alice", row.Field("passportName"));
+            // The backend keeps only the name's hash: on this channel the name is the whole credential.
+            Assert.Equal(Hashed(i == 0 ? device.AndroidId : "Alice"), row.Field("passportName"));
             // The account is known from the token reply on: the reply's own report still goes out before it is read.
             Assert.Equal(i < 3 ? "-1" : passportId.ToString(), row.Field("user_id"));
         }

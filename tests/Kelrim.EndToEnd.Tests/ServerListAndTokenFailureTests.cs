@@ -1,4 +1,4 @@
-using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 using Kelrim.Server;
 using Kelrim.Shell;
 
@@ -46,10 +46,10 @@ public sealed class ServerListAndTokenFailureTests : IDisposable
             ["server.faults=route=/passport/;count=1;status=500"], null,
             ["start", "ServerListGet", "token_Error", "tokenGetSuccess", "NeedLoadHotFix", "LoadHotFixAssetFinish"],
             ReachesIndex: true, DialogTitle: null, Passports: 1),
-        ["token fails at both addresses: the boot stops without a message"] = new(
+        ["token fails at both addresses: the connection dialog, the boot stops"] = new(
             ["server.faults=route=/passport/;count=2;status=503"], null,
             ["start", "ServerListGet", "token_Error", "token_Error"],
-            ReachesIndex: false, DialogTitle: null, Passports: 0),
+            ReachesIndex: false, DialogTitle: "ConnectServerFail", Passports: 0),
         // Once a list is loaded, reports need a server entry too: a client without one reports nothing more.
         ["client older than the published version: the store dialog, no token"] = new(
             ["appVersion=0.9.0"], null,

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Kelrim.Engine;
+using Kelrim.Server;
 using Kelrim.Shell;
 
 namespace Kelrim.EndToEnd.Tests;
@@ -45,15 +46,16 @@ public sealed class TicketMaskingTests : IDisposable
     public void TheTicketIsSentButNeverLoggedOrStoredInClear()
     {
         using var run = ClientRun.Start(_data.Path, "GoggleSDKServer");
+        run.Server.Sdk.Admit(Ticket, "canary", DateTimeOffset.UtcNow);
         run.Boot.Find("SDKLoader")!.GameObject.AddComponent<CanarySdk>();
 
         run.RunUntil(() => run.ReachedIndex, "Index with the main panel");
         run.RunUntil(() => run.LogRows.Count >= 5, "the boot's reports");
         run.RunFor(0.3);
 
-        // Sent: the backend knows the passport by the whole ticket, and the reports carry it in their header.
+        // Sent: the backend verified the whole ticket and knows the passport by its account, and the reports carry it in their header.
         Assert.Contains("检查SDK ticket 完成", run.Lines);
-        Assert.Equal(Analysis.biUserId, (int)run.Server.Database.IssueToken(5, Ticket, "probe", 0));
+        Assert.Equal(Analysis.biUserId, (int)run.Server.Database.IssueToken(5, "sdk-account:" + SdkStore.Sha256("canary"), "probe", 0));
         var withTicket = run.LogRows.Where(r => r.Field("SDKTicket") != "UNKNOW").ToList();
         Assert.NotEmpty(withTicket);
         Assert.All(withTicket, r => Assert.Equal(Ticket[..2] + new string('*', Ticket.Length - 4) + Ticket[^2..], r.Field("SDKTicket")));

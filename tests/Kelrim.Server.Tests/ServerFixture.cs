@@ -34,6 +34,13 @@ public sealed class ServerFixture : IAsyncDisposable
     public Task<HttpResponseMessage> PostFormAsync(string path, params (string Key, string Value)[] fields) =>
         Http.PostAsync(path, new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Key, f.Value))));
 
+    /// <summary>A ticket the SDK account service issued for <paramref name="account"/>.</summary>
+    public async Task<string> IssueTicketAsync(string account)
+    {
+        var response = await PostFormAsync("sdk/account/login", ("account", account));
+        return System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("ticket").GetString()!;
+    }
+
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();

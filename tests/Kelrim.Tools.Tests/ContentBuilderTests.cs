@@ -6,7 +6,7 @@ namespace Kelrim.Tools.Tests;
 public sealed class ContentBuilderTests
 {
     [Fact]
-    public void A_build_packs_grouped_files_into_bundles_with_addresses_labels_types_and_dependencies()
+    public void ABuildPacksGroupedFilesIntoBundlesWithAddressesLabelsTypesAndDependencies()
     {
         using var f = new BuildFixture();
 
@@ -26,7 +26,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void The_same_input_gives_the_same_bytes()
+    public void TheSameInputGivesTheSameBytes()
     {
         using var f = new BuildFixture();
         var options = new ContentBuildOptions(f.Source, f.Out("one"), KeysFolder: f.Keys);
@@ -46,7 +46,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void A_changed_file_replaces_its_bundle_and_drops_the_stale_one()
+    public void AChangedFileReplacesItsBundleAndDropsTheStaleOne()
     {
         using var f = new BuildFixture();
         var options = new ContentBuildOptions(f.Source, f.Out(), KeysFolder: f.Keys);
@@ -61,7 +61,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void The_development_key_is_made_once_and_signs_every_build_and_an_explicit_key_is_used_instead()
+    public void TheDevelopmentKeyIsMadeOnceAndSignsEveryBuildAndAnExplicitKeyIsUsedInstead()
     {
         using var f = new BuildFixture();
 
@@ -87,7 +87,7 @@ public sealed class ContentBuilderTests
     };
 
     [Fact]
-    public void A_group_addressed_by_name_gives_its_files_their_names_and_refuses_two_of_one_name()
+    public void AGroupAddressedByNameGivesItsFilesTheirNamesAndRefusesTwoOfOneName()
     {
         using var f = new BuildFixture();
         f.Text("content.groups.json", """
@@ -108,7 +108,7 @@ public sealed class ContentBuilderTests
 
     [Theory]
     [MemberData(nameof(BadSources))]
-    public void Build_errors_name_the_file(string file, string text, string message)
+    public void BuildErrorsNameTheFile(string file, string text, string message)
     {
         using var f = new BuildFixture();
         f.Text(file, text);
@@ -130,7 +130,7 @@ public sealed class ContentBuilderTests
 
     [Theory]
     [MemberData(nameof(Tampering))]
-    public void Verify_finds_a_tampered_folder(string tamper, string message)
+    public void VerifyFindsATamperedFolder(string tamper, string message)
     {
         using var f = new BuildFixture();
         var catalog = ContentBuilder.Build(new ContentBuildOptions(f.Source, f.Out(), KeysFolder: f.Keys)).Catalog;
@@ -159,7 +159,7 @@ public sealed class ContentBuilderTests
     [InlineData("Data/**", "DataX/a", false)]
     [InlineData("a?c.txt", "abc.txt", true)]
     [InlineData("a.txt", "aXtxt", false)]
-    public void Address_patterns_match_within_and_across_folders(string pattern, string path, bool matches)
+    public void AddressPatternsMatchWithinAndAcrossFolders(string pattern, string path, bool matches)
     {
         Assert.Equal(matches, new AddressPattern(pattern).IsMatch(path));
     }

@@ -112,14 +112,5 @@ public class ContentDownloadBenchmark
         return true;
     }
 
-    /// <summary>Steps the frame loop until the operation completes, as the client's loop would.</summary>
-    private ContentOperation<T> Run<T>(ContentOperation<T> op)
-    {
-        while (!op.IsDone)
-        {
-            _engine.Step();
-            if (!op.IsDone) Thread.Sleep(1);
-        }
-        return op;
-    }
+    private ContentOperation<T> Run<T>(ContentOperation<T> op) => ContentLoop.Run(_engine, op);
 }

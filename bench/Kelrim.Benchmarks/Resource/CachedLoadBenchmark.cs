@@ -7,12 +7,11 @@ using Resource;
 
 namespace Kelrim.Benchmarks.Resource;
 
-
 /// <summary>
-/// 1,000 loads of assets that are already loaded: through the resource framework (answered from its
-/// asset pool) against the same loads made directly on the content system (each one a content
-/// operation completed by the frame loop). <see cref="WarmLoadAndUnload"/> is one such load and its unload through the
-/// framework with the caller's callback made once, to show what a steady load allocates.
+/// 1,000 warm hits: loads of assets that are already loaded, each answered at once through the caller's
+/// callback, with one use counted and ended again by the unload. The framework answers from its asset
+/// pool; the baseline answers the same hits from a plain dictionary keyed by address and type that keeps
+/// the asset and its use count, the least any cache of loaded assets can do for the same contract.
 /// </summary>
 [MemoryDiagnoser]
 public class CachedLoadBenchmark
@@ -27,7 +26,14 @@ public class CachedLoadBenchmark
     private string[] _addresses = null!;
     private LoadAssetCallback _callback = null!;
     private object[] _assets = null!;
+    private Dictionary<(string Address, Type Type), CachedAsset> _plain = null!;
     private int _answered;
+
+    private sealed class CachedAsset(object asset)
+    {
+        public readonly object Asset = asset;
+        public int Uses;
+    }
 
     [GlobalSetup]
     public void Setup()
@@ -58,6 +64,7 @@ public class CachedLoadBenchmark
         };
         foreach (var address in _addresses) _manager.LoadAsset<TextAsset>(address, _callback, null);
         StepUntil(() => _answered == Addresses);
+        _plain = _addresses.Select((a, i) => (a, i)).ToDictionary(p => (p.a, typeof(TextAsset)), p => new CachedAsset(_assets[p.i]));
     }
 
     [GlobalCleanup]
@@ -67,17 +74,22 @@ public class CachedLoadBenchmark
         _content.Dispose();
     }
 
-    [Benchmark(Baseline = true)]
-    public int DirectOnContentSystem()
+    [Benchmark(Baseline = true, OperationsPerInvoke = Loads)]
+    public int PlainDictionary()
     {
-        var handles = new ContentOperation<TextAsset>[Loads];
-        for (var i = 0; i < Loads; i++) handles[i] = _content.LoadAssetAsync<TextAsset>(_addresses[i % Addresses]);
-        StepUntil(() => handles[^1].IsDone && handles.All(h => h.IsDone));
-        foreach (var h in handles) h.Release();
-        return handles.Length;
+        _answered = 0;
+        for (var i = 0; i < Loads; i++)
+        {
+            var address = _addresses[i % Addresses];
+            var cached = _plain[(address, typeof(TextAsset))];
+            cached.Uses++;
+            _callback(true, address, cached.Asset, 1f, string.Empty, null);
+            cached.Uses--;
+        }
+        return _answered;
     }
 
-    [Benchmark]
+    [Benchmark(OperationsPerInvoke = Loads)]
     public int ThroughTheResourceFramework()
     {
         _answered = 0;
@@ -87,15 +99,6 @@ public class CachedLoadBenchmark
             _manager.LoadAsset<TextAsset>(address, _callback, null);
             _manager.UnloadAsset(address, _assets[i % Addresses]);
         }
-        return _answered;
-    }
-
-    /// <summary>One load answered from the pool and its unload; the callback is the caller's, made once.</summary>
-    [Benchmark(OperationsPerInvoke = 1)]
-    public int WarmLoadAndUnload()
-    {
-        _manager.LoadAsset<TextAsset>(_addresses[0], _callback, null);
-        _manager.UnloadAsset(_addresses[0], _assets[0]);
         return _answered;
     }
 

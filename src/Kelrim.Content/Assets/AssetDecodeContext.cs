@@ -1,7 +1,7 @@
 namespace Kelrim.Content;
 
 /// <summary>
-/// What a decoder gets: the entry, its verified bytes, and its declared dependencies already decoded
+/// What a decoder gets: the catalog entry, its verified bytes, and its declared dependencies already decoded
 /// (a material's shader, an atlas's texture). Decoders run on worker threads and must not touch scenes.
 /// </summary>
 public sealed class AssetDecodeContext(CatalogEntry entry, byte[] bytes, Func<string, Type, object> dependency)
@@ -13,7 +13,7 @@ public sealed class AssetDecodeContext(CatalogEntry entry, byte[] bytes, Func<st
     /// <summary>The file name without folders and extension: the asset's name.</summary>
     public string Name => ShortName(Entry.Address);
 
-    /// <summary>A dependency by address, decoded as <typeparamref name="T"/>. It must be listed in the entry's dependencies.</summary>
+    /// <summary>A dependency by address, decoded as <typeparamref name="T"/>. It must be listed in the catalog entry's dependencies.</summary>
     public T Dependency<T>(string address) where T : class
     {
         if (!Entry.Dependencies.Contains(address))

@@ -4,7 +4,7 @@ using Kelrim.Engine;
 namespace Kelrim.Content;
 
 /// <summary>RIFF/WAVE with 8, 16, 24 or 32-bit integer PCM or 32-bit float samples.</summary>
-public static class WavDecoder
+internal static class WavDecoder
 {
     public static AudioClip Decode(ReadOnlySpan<byte> wav, string name)
     {

@@ -7,7 +7,7 @@ namespace Kelrim.Content.Building;
 /// A path pattern over source-relative paths with forward slashes: "*" matches within one folder,
 /// "**" across folders, "?" one character. "UI/**/*.png" matches "UI/a.png" and "UI/x/y/b.png".
 /// </summary>
-public sealed class AddressPattern
+internal sealed class AddressPattern
 {
     private readonly Regex _regex;
 

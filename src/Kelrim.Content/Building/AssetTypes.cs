@@ -1,7 +1,7 @@
 namespace Kelrim.Content.Building;
 
 /// <summary>The asset type a source file gets from its extension unless its group names one.</summary>
-public static class AssetTypes
+internal static class AssetTypes
 {
     public static string FromPath(string path) => Path.GetExtension(path).ToLowerInvariant() switch
     {

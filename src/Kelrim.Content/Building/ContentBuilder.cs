@@ -93,7 +93,7 @@ public static class ContentBuilder
         return new ContentBuildResult(catalog, catalogPath, SigningKey.PublicKeyText(key), skipped);
     }
 
-    /// <summary>Every string in a JSON asset that is another entry's address, sorted, each once.</summary>
+    /// <summary>Every string in a JSON asset that is another catalog entry's address, sorted, each once.</summary>
     private static List<string> ReferencedAddresses(byte[] json, string path, HashSet<string> addresses, string self)
     {
         try

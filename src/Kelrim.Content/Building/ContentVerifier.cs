@@ -3,9 +3,9 @@ namespace Kelrim.Content.Building;
 /// <summary>
 /// Checks a built folder the way a client would: the signature over the catalog's bytes (and, when keys
 /// are given, that the signer is one of them), the catalog's shape, every bundle's size and SHA-256, and
-/// that every entry's file is in its bundle. Returns the problems found, each naming its file.
+/// that every catalog entry's file is in its bundle. Returns the problems found, each naming its file.
 /// </summary>
-public static class ContentVerifier
+internal static class ContentVerifier
 {
     public static IReadOnlyList<string> Verify(string folder, CatalogTrust? trust = null, TimeProvider? time = null)
     {

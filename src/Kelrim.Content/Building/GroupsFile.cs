@@ -8,7 +8,7 @@ namespace Kelrim.Content.Building;
 /// version and expiry, the prefix that turns a source path into an address, and groups that map path
 /// patterns to a bundle, labels and optionally an asset type. A file goes to the first group it matches.
 /// </summary>
-public sealed record GroupsFile(string CatalogId, long Version, DateTimeOffset Expires, string AddressPrefix, IReadOnlyList<ContentGroup> Groups)
+internal sealed record GroupsFile(string CatalogId, long Version, DateTimeOffset Expires, string AddressPrefix, IReadOnlyList<ContentGroup> Groups)
 {
     public const string FileName = "content.groups.json";
 
@@ -59,4 +59,4 @@ public sealed record GroupsFile(string CatalogId, long Version, DateTimeOffset E
 /// addressed by their file name without extension ("MainPanel"), as windows are asked for by name;
 /// otherwise by the address prefix and their path.
 /// </summary>
-public sealed record ContentGroup(string Bundle, IReadOnlyList<AddressPattern> Include, IReadOnlyList<string> Labels, string? AssetType, bool AddressByName = false);
+internal sealed record ContentGroup(string Bundle, IReadOnlyList<AddressPattern> Include, IReadOnlyList<string> Labels, string? AssetType, bool AddressByName = false);

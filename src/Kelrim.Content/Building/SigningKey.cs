@@ -7,7 +7,7 @@ namespace Kelrim.Content.Building;
 /// first use in the repository's git-ignored ".keys" folder, beside a text file with its public half
 /// (base64 SPKI), which is what the client trusts by default.
 /// </summary>
-public static class SigningKey
+internal static class SigningKey
 {
     public const string DevelopmentKeyFile = "content-dev.private.pem";
     public const string DevelopmentPublicKeyFile = "content-dev.public.txt";

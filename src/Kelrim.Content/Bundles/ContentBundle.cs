@@ -6,7 +6,7 @@ namespace Kelrim.Content;
 /// An opened, verified bundle file. Reads are positional, so worker threads may read files of the same
 /// bundle at once. Disposed when the last loaded asset from it is released.
 /// </summary>
-public sealed class ContentBundle : IDisposable
+internal sealed class ContentBundle : IDisposable
 {
     private readonly SafeFileHandle _handle;
     private readonly Dictionary<string, (long Offset, long Length)> _files;

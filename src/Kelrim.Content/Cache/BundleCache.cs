@@ -6,10 +6,11 @@ namespace Kelrim.Content;
 /// <summary>
 /// The bundle cache folder. A bundle's file is there only once its size and SHA-256 matched the catalog;
 /// beside it a stamp records the file's length and write time at that moment, so opening it again costs
-/// a hash only when the file changed on disk. Downloads in progress live as ".part" files (with the
+/// a hash only when the file changed on disk (or when the caller asks for a full hash, as the game's code
+/// does on every read). Downloads in progress live as ".part" files (with the
 /// server's ETag in ".etag") until they verify.
 /// </summary>
-public sealed class BundleCache
+internal sealed class BundleCache
 {
     public BundleCache(string folder)
     {
@@ -36,17 +37,18 @@ public sealed class BundleCache
     }
 
     /// <summary>
-    /// Present and matching the catalog. A file that changed since it verified is hashed again; one that
-    /// no longer matches is deleted, so the cache never keeps a file that does not verify.
+    /// Present and matching the catalog. A file that changed since it verified is hashed again, and so is
+    /// every file when <paramref name="fullHash"/> is set; see <see cref="OpenVerified(BundleInfo, bool)"/> for what a
+    /// mismatch does to the file.
     /// </summary>
-    public bool IsCached(BundleInfo b)
+    public bool IsCached(BundleInfo b, bool fullHash = false)
     {
         var file = new FileInfo(PathOf(b));
         if (!file.Exists) return false;
-        if (file.Length == b.Size && StampMatches(b, file)) return true;
+        if (!fullHash && file.Length == b.Size && StampMatches(b, file)) return true;
         try
         {
-            OpenVerified(b);
+            OpenVerified(b, fullHash);
             return true;
         }
         catch (BundleDownloadException)
@@ -56,13 +58,23 @@ public sealed class BundleCache
     }
 
     /// <summary>
-    /// The path of a verified copy, hashing again when the file changed since it verified. A file that
-    /// no longer matches is deleted and the call fails; nothing unverified is handed out.
+    /// The path of a verified copy, hashing again when the file changed since it verified; nothing
+    /// unverified is handed out. A file whose bytes do not match the hash its own name carries is nobody's
+    /// bundle and is deleted. A file of another length than the catalog declares is kept: it may well be
+    /// the right bundle under a catalog that declares it wrongly, and it goes only when a verified
+    /// download replaces it.
     /// </summary>
-    public string OpenVerified(BundleInfo b) => VerifyAt(b, PathOf(b), deleteOnMismatch: true, writeStamp: true);
+    public string OpenVerified(BundleInfo b, bool fullHash = false) => VerifyAt(b, PathOf(b), cached: true, fullHash);
+
+    /// <summary>The length of the cached file of this bundle's name while its stamp says it verified, else null; hashes nothing.</summary>
+    public long? VerifiedLength(BundleInfo b)
+    {
+        var file = new FileInfo(PathOf(b));
+        return file.Exists && StampMatches(b, file) ? file.Length : null;
+    }
 
     /// <summary>Checks a copy outside the cache (beside a local catalog) against the catalog, each time.</summary>
-    internal static string VerifyLocal(BundleInfo b, string path) => VerifyAt(b, path, deleteOnMismatch: false, writeStamp: false);
+    internal static string VerifyLocal(BundleInfo b, string path) => VerifyAt(b, path, cached: false, fullHash: true);
 
     /// <summary>Moves a finished partial file into place after it verified; writes its stamp.</summary>
     internal void Install(BundleInfo b)
@@ -78,25 +90,23 @@ public sealed class BundleCache
         TryDelete(EtagPathOf(b));
     }
 
-    private static string VerifyAt(BundleInfo b, string path, bool deleteOnMismatch, bool writeStamp)
+    private static string VerifyAt(BundleInfo b, string path, bool cached, bool fullHash)
     {
         var file = new FileInfo(path);
         if (!file.Exists) throw new BundleDownloadException(b, "it is not in the cache");
         var stampPath = path + ".ok";
-        if (writeStamp && file.Length == b.Size && StampMatches(stampPath, file)) return path;
-        string? problem = null;
-        if (file.Length != b.Size) problem = $"the file holds {file.Length} bytes, the catalog declares {b.Size}";
-        else if (!HashMatches(path, b.Sha256)) problem = "the file's SHA-256 does not match the catalog";
-        if (problem is not null)
+        if (cached && !fullHash && file.Length == b.Size && StampMatches(stampPath, file)) return path;
+        if (file.Length != b.Size) throw new BundleDownloadException(b, $"the file holds {file.Length} bytes, the catalog declares {b.Size}");
+        if (!HashMatches(path, b.Sha256))
         {
-            if (deleteOnMismatch)
+            if (cached)
             {
                 TryDelete(path);
                 TryDelete(stampPath);
             }
-            throw new BundleDownloadException(b, problem + (deleteOnMismatch ? "; the cached copy was deleted" : ""));
+            throw new BundleDownloadException(b, "the file's SHA-256 does not match the catalog" + (cached ? "; the cached copy was deleted" : ""));
         }
-        if (writeStamp) WriteStamp(stampPath, file);
+        if (cached) WriteStamp(stampPath, file);
         return path;
     }
 

@@ -1,8 +1,8 @@
 namespace Kelrim.Content;
 
 /// <summary>
-/// One addressable asset: its address (the primary key), where it sits inside its bundle (internal id),
-/// its asset type name, its labels, its bundle and the addresses it depends on.
+/// A catalog entry: a piece of content at its address (the primary key), its internal id (its file's name
+/// inside its bundle), its asset type name, its labels, its bundle and the addresses it depends on.
 /// </summary>
 public sealed record CatalogEntry(
     string Address,

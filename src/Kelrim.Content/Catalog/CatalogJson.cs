@@ -5,10 +5,10 @@ using System.Text.Json;
 namespace Kelrim.Content;
 
 /// <summary>
-/// Reads and writes the catalog document. Writing is canonical (fixed member order, entries and bundles
+/// Reads and writes the catalog document. Writing is canonical (fixed member order, catalog entries and bundles
 /// sorted, LF line ends) so the same content always gives the same bytes and the same signature.
 /// </summary>
-public static class CatalogJson
+internal static class CatalogJson
 {
     public static byte[] Write(ContentCatalog catalog)
     {
@@ -63,16 +63,19 @@ public static class CatalogJson
                 throw new FormatException($"format {format} is not supported (expected {ContentCatalog.CurrentFormat})");
             var expires = DateTimeOffset.Parse(Str(root, "expires"), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
             var bundles = root.GetProperty("bundles").EnumerateArray().Select(b => new BundleInfo(
-                Str(b, "name"), Str(b, "file"), b.GetProperty("size").GetInt64(), Str(b, "sha256"))).ToList();
+                Str(b, "name"), Str(b, "file"), Size(b), Str(b, "sha256"))).ToList();
             foreach (var b in bundles)
             {
-                if (b.Size < 0) throw new FormatException($"bundle \"{b.Name}\" has a negative size");
+                if (!IsPlainFileName(b.Name)) throw new FormatException($"bundle name \"{b.Name}\" is not a plain name");
                 if (b.Sha256.Length != 64 || !b.Sha256.All(Uri.IsHexDigit)) throw new FormatException($"bundle \"{b.Name}\" has no valid SHA-256");
                 if (!b.FileName.Contains(b.Sha256, StringComparison.OrdinalIgnoreCase) || !IsPlainFileName(b.FileName))
                     throw new FormatException($"bundle \"{b.Name}\" has file name \"{b.FileName}\", which must be a plain name containing its hash");
             }
             var entries = root.GetProperty("entries").EnumerateArray().Select(e => new CatalogEntry(
                 Str(e, "address"), Str(e, "internalId"), Str(e, "type"), Strings(e, "labels"), Str(e, "bundle"), Strings(e, "dependencies"))).ToList();
+            foreach (var e in entries)
+                if (!IsPlainInternalId(e.InternalId))
+                    throw new FormatException($"catalog entry \"{e.Address}\" has internal id \"{e.InternalId}\", which is not a plain name inside its bundle");
             return new ContentCatalog(Str(root, "catalogId"), root.GetProperty("version").GetInt64(), expires, bundles, entries);
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
@@ -80,6 +83,26 @@ public static class CatalogJson
             throw new CatalogRejectedException(source, CatalogRejection.Malformed, $"the catalog is malformed: {e.Message}");
         }
     }
+
+    /// <summary>
+    /// A bundle's declared size: a whole number of bytes from 0 to <see cref="ContentCatalog.MaxBundleSize"/>.
+    /// Anything else can never match a file, and would only surface later as a failed or endless download.
+    /// </summary>
+    private static long Size(JsonElement b)
+    {
+        var size = b.GetProperty("size");
+        var name = b.TryGetProperty("name", out var n) ? n.ToString() : "?";
+        if (size.ValueKind != JsonValueKind.Number || !size.TryGetInt64(out var bytes))
+            throw new FormatException($"bundle \"{name}\" has size {size.GetRawText()}, which is not a whole number of bytes a bundle can hold");
+        if (bytes < 0) throw new FormatException($"bundle \"{name}\" has a negative size");
+        if (bytes > ContentCatalog.MaxBundleSize)
+            throw new FormatException($"bundle \"{name}\" has size {bytes}, more than the {ContentCatalog.MaxBundleSize} bytes a bundle may hold");
+        return bytes;
+    }
+
+    /// <summary>A name inside a bundle: slash-separated plain parts, none of them "." or "..", no root, no drive.</summary>
+    internal static bool IsPlainInternalId(string id) =>
+        id.Length > 0 && !id.StartsWith('/') && id.Split('/').All(IsPlainFileName);
 
     internal static bool IsPlainFileName(string name) =>
         name.Length > 0 && name.IndexOfAny(['/', '\\', ':']) < 0 && name != "." && name != ".." && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;

@@ -7,7 +7,7 @@ namespace Kelrim.Content;
 /// The detached signature file beside a catalog ("catalog.json.sig"): the signer's public key (SPKI,
 /// base64) and an ECDSA P-256 / SHA-256 signature (IEEE P1363, base64) over the catalog's exact bytes.
 /// </summary>
-public sealed record CatalogSignature(byte[] PublicKey, byte[] Signature)
+internal sealed record CatalogSignature(byte[] PublicKey, byte[] Signature)
 {
     public const string FileSuffix = ".sig";
 

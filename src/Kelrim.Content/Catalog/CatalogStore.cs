@@ -6,7 +6,7 @@ namespace Kelrim.Content;
 /// pair no longer verifies but the pending catalog does with the new signature, and
 /// <see cref="Recover"/> completes the move; before the first move the old pair is untouched.
 /// </summary>
-public sealed class CatalogStore(string catalogPath)
+internal sealed class CatalogStore(string catalogPath)
 {
     public string CatalogPath { get; } = catalogPath;
     public string SignaturePath => CatalogPath + CatalogSignature.FileSuffix;

@@ -5,7 +5,7 @@ namespace Kelrim.Content;
 /// anything is parsed; then the version may not fall below the newest accepted, and the catalog may not
 /// have expired. Every refusal names the file and the reason.
 /// </summary>
-public sealed class CatalogVerifier(CatalogTrust trust, TimeProvider time)
+internal sealed class CatalogVerifier(CatalogTrust trust, TimeProvider time)
 {
     /// <param name="newestAcceptedVersion">The version of the newest catalog accepted so far, or null.</param>
     public ContentCatalog Verify(ReadOnlySpan<byte> catalogBytes, ReadOnlySpan<byte> signatureBytes, string source, long? newestAcceptedVersion)

@@ -1,7 +1,7 @@
 namespace Kelrim.Content;
 
 /// <summary>The location of one catalog entry. Its dependencies are the bundles it and its dependencies live in.</summary>
-public sealed class AssetLocation(CatalogEntry entry, Type resourceType, IReadOnlyList<BundleLocation> bundles, string catalogId) : IResourceLocation
+internal sealed class AssetLocation(CatalogEntry entry, Type resourceType, IReadOnlyList<BundleLocation> bundles, string catalogId) : IResourceLocation
 {
     public CatalogEntry Entry { get; } = entry;
     public string CatalogId { get; } = catalogId;
@@ -12,7 +12,7 @@ public sealed class AssetLocation(CatalogEntry entry, Type resourceType, IReadOn
     public IReadOnlyList<BundleLocation> Bundles { get; } = bundles;
     IReadOnlyList<IResourceLocation> IResourceLocation.Dependencies => Bundles;
 
-    /// <summary>The bundle this entry's own bytes are in.</summary>
+    /// <summary>The bundle this catalog entry's own bytes are in.</summary>
     public BundleLocation OwnBundle => Bundles[0];
 
     public override string ToString() => $"{PrimaryKey} ({AssetType})";

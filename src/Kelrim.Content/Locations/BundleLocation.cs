@@ -1,7 +1,7 @@
 namespace Kelrim.Content;
 
 /// <summary>The location of one bundle: its declared size and hash, and the address it is fetched from.</summary>
-public sealed class BundleLocation(BundleInfo bundle, string remoteUrl, string? localPath) : IResourceLocation
+internal sealed class BundleLocation(BundleInfo bundle, string remoteUrl, string? localPath) : IResourceLocation
 {
     public const string TypeName = "Bundle";
 

@@ -1,10 +1,10 @@
 namespace Kelrim.Content;
 
 /// <summary>
-/// Locations of one catalog. An address yields its entry, a label every entry carrying it, a bundle file
-/// name that bundle. Built once per accepted catalog; read-only afterwards.
+/// Locations of one catalog. An address yields its catalog entry, a label every catalog entry carrying it,
+/// a bundle file name that bundle. Built once per accepted catalog; read-only afterwards.
 /// </summary>
-public sealed class CatalogLocator : IResourceLocator
+internal sealed class CatalogLocator : IResourceLocator
 {
     private readonly Dictionary<string, List<IResourceLocation>> _byKey = new(StringComparer.Ordinal);
     private readonly List<object> _keys = [];
@@ -58,7 +58,7 @@ public sealed class CatalogLocator : IResourceLocator
         if (!list.Contains(location)) list.Add(location);
     }
 
-    /// <summary>The entry's own bundle first, then those of its dependencies, each once.</summary>
+    /// <summary>The catalog entry's own bundle first, then those of its dependencies, each once.</summary>
     private static List<string> BundlesOf(ContentCatalog catalog, CatalogEntry entry)
     {
         var result = new List<string> { entry.Bundle };

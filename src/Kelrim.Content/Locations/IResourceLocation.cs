@@ -1,8 +1,8 @@
 namespace Kelrim.Content;
 
 /// <summary>
-/// Where one asset (or one bundle) comes from: its primary key (the address, or the bundle's name), its
-/// internal id (file inside the bundle, or the bundle's remote address), the type it yields and the
+/// Where one piece of content (or one bundle) comes from: its primary key (the catalog entry's address,
+/// or the bundle's file name), its internal id (the file's name inside its bundle, or the bundle's remote address), the type it yields and the
 /// locations that must be present first (the bundles it is read from).
 /// </summary>
 public interface IResourceLocation

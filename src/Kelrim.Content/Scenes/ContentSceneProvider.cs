@@ -3,7 +3,7 @@ using Kelrim.Engine;
 namespace Kelrim.Content;
 
 /// <summary>
-/// Scenes from content, found by their short name: "Index" is the "Scene" entry whose address ends in
+/// Scenes from content, found by their short name: "Index" is the "Scene" catalog entry whose address ends in
 /// "/Index.scene" (or is "Index.scene"). A scene is fetched on first request through the content system,
 /// so its bundle is downloaded and verified like any other asset, and kept for later loads.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class ContentSceneProvider(ContentSystem content) : ISceneProvider
         return operation;
     }
 
-    /// <summary>The address of the scene entry with that short name, in the newest catalog that has one.</summary>
+    /// <summary>The address of the scene's catalog entry with that short name, in the newest catalog that has one.</summary>
     private string? FindAddress(string name)
     {
         var suffix = "/" + name + ".scene";

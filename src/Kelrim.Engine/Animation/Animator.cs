@@ -1,12 +1,13 @@
 namespace Kelrim.Engine.Animation;
 
 /// <summary>
-/// A simple state animator on one layer: it plays one state of its <see cref="Controller"/> at a time,
-/// switching only when told (<see cref="Play"/>), on game time scaled by <see cref="Speed"/> and the
-/// state's own speed. A looping clip wraps; any other holds its last frame. When it starts without having
-/// been told, it enters the controller's default state.
+/// A simple state animator on one layer: it plays one state of its <see cref="Controller"/> at a time, on
+/// game time scaled by <see cref="Speed"/> and the state's own speed, and switches when told
+/// (<see cref="Play"/>) or when one of the controller's transitions holds for its parameters. A looping
+/// clip wraps; any other holds its last frame. When it starts without having been told, it enters the
+/// controller's default state.
 /// </summary>
-public sealed class Animator : GameBehaviour
+public sealed partial class Animator : GameBehaviour
 {
     public AnimatorController? Controller;
 
@@ -53,6 +54,7 @@ public sealed class Animator : GameBehaviour
         if (_state is null) return;
         _time += GameObject.Engine.Time.DeltaTime * Speed * _state.Speed;
         SampleNow();
+        TakeTransition();
     }
 
     private void SampleNow()

@@ -10,6 +10,12 @@ public sealed class AnimatorController
     /// <summary>The state entered when the animator starts; empty for the first state.</summary>
     public string DefaultState = "";
 
+    /// <summary>The parameters the animator's transitions read and scripts set.</summary>
+    public AnimatorParameter[] Parameters = [];
+
+    /// <summary>Switches between states, tried in order after each frame's advance; the first that holds is taken.</summary>
+    public AnimatorTransition[] Transitions = [];
+
     /// <summary>The clips of the states, each once, in state order.</summary>
     public AnimationClip[] AnimationClips
     {

@@ -56,6 +56,9 @@ public sealed class AppSettings
     public int GetInt(string key, int fallback = 0) =>
         _values.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : fallback;
 
+    public float GetFloat(string key, float fallback = 0f) =>
+        _values.TryGetValue(key, out var v) && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : fallback;
+
     public bool GetBool(string key, bool fallback = false) =>
         _values.TryGetValue(key, out var v) && bool.TryParse(v, out var b) ? b : fallback;
 

@@ -17,7 +17,6 @@ namespace Kelrim.Engine;
 /// <item><see cref="OnDisable"/> when disabled, deactivated (its object or an ancestor) or destroyed while enabled.</item>
 /// <item><see cref="OnDestroy"/> once, when destroyed, if it was awoken.</item>
 /// </list>
-/// <see cref="OnParticleSystemStopped"/> when a particle system on its object stops and asks to be told.
 /// <see cref="OnApplicationFocus"/> and <see cref="OnApplicationQuit"/> reach every active and enabled
 /// component when the window gains or loses focus and when the application quits.
 /// Deactivating an object stops the frame routines of its components; disabling a component does not.
@@ -47,9 +46,6 @@ public abstract class GameBehaviour : Behaviour
     /// <summary>The post-render image step: read <paramref name="source"/>, write <paramref name="destination"/>.</summary>
     protected virtual void OnRenderImage(RenderImage source, RenderImage destination) { }
 
-    /// <summary>A particle system on this object stopped with the notify-on-stop action (<see cref="ParticleStopNotice.RaiseStopped"/>).</summary>
-    protected virtual void OnParticleSystemStopped() { }
-
     // The engine's way in: the callbacks stay protected for the types that override them.
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
@@ -63,7 +59,6 @@ public abstract class GameBehaviour : Behaviour
     internal void CallOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
     internal void CallOnRenderImage(RenderImage source, RenderImage destination) => OnRenderImage(source, destination);
-    internal void CallOnParticleSystemStopped() => OnParticleSystemStopped();
 
     /// <summary>Starts a frame routine on this component. Its first step runs before this call returns.</summary>
     public Routine StartCoroutine(IEnumerator routine)

@@ -18,6 +18,8 @@ namespace Kelrim.Engine;
 /// <item>end-of-frame routines</item>
 /// <item>deferred destruction; <see cref="FrameStage.EndOfFrame"/> systems</item>
 /// </list>
+/// <para>Systems added or removed while their stage is being walked are applied when that walk ends; a
+/// removed one is skipped for the rest of the walk (see <see cref="AddSystem"/>, <see cref="RemoveSystem"/>).</para>
 /// </summary>
 public sealed class GameEngine
 {
@@ -26,7 +28,7 @@ public sealed class GameEngine
     private const int MaxFixedStepsPerFrame = 8;
 
     private readonly IClock _clock;
-    private readonly List<IFrameSystem>[] _systems;
+    private readonly FrameSystemList[] _systems;
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Target, float Due)> _delayedDestroys = [];
@@ -43,8 +45,8 @@ public sealed class GameEngine
         Directory.CreateDirectory(DataPath);
         Settings = options.Settings;
         foreach (var sink in options.LogSinks) Logger.AddSink(sink);
-        _systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
-        for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
+        _systems = new FrameSystemList[Enum.GetValues<FrameStage>().Length];
+        for (var i = 0; i < _systems.Length; i++) _systems[i] = new FrameSystemList();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry();
@@ -101,8 +103,10 @@ public sealed class GameEngine
     /// <summary>Makes this engine the one <see cref="Current"/> returns on the calling thread.</summary>
     public void MakeCurrent() => t_current = this;
 
+    /// <summary>Adds a system to its stage; during that stage's walk it joins once the walk is over.</summary>
     public void AddSystem(FrameStage stage, IFrameSystem system) => _systems[(int)stage].Add(system);
 
+    /// <summary>Removes a system from its stage; during that stage's walk it is skipped at once and leaves once the walk is over.</summary>
     public void RemoveSystem(FrameStage stage, IFrameSystem system) => _systems[(int)stage].Remove(system);
 
     /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame. Thread-safe.</summary>
@@ -127,7 +131,7 @@ public sealed class GameEngine
         Routines.RunFrame();
         Lifecycle.RunUpdates(Lifecycle.LateUpdates, Lifecycle.LateUpdateSlot);
         RunSystems(FrameStage.AfterLateUpdate);
-        if (_systems[(int)FrameStage.Render].Count > 0) RunSystems(FrameStage.Render);
+        if (_systems[(int)FrameStage.Render].HasAny) RunSystems(FrameStage.Render);
         else RunGuiPass();
         Routines.RunEndOfFrame();
         RunDestroys();
@@ -171,21 +175,7 @@ public sealed class GameEngine
         else _delayedDestroys.Add((obj, Time.Time + delaySeconds));
     }
 
-    private void RunSystems(FrameStage stage)
-    {
-        var list = _systems[(int)stage];
-        for (var i = 0; i < list.Count; i++)
-        {
-            try
-            {
-                list[i].Tick(this);
-            }
-            catch (Exception e)
-            {
-                Logger.Exception(e);
-            }
-        }
-    }
+    private void RunSystems(FrameStage stage) => _systems[(int)stage].TickAll(this);
 
     private void DrainPosted()
     {

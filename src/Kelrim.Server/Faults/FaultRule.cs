@@ -39,8 +39,17 @@ public sealed record FaultRule
                 _ => throw new FormatException($"Unknown fault setting \"{key}\" in \"{text}\"."),
             };
         }
-        return rule;
+        return rule.Problem() is { } problem ? throw new FormatException($"Fault \"{text}\": {problem}.") : rule;
     }
+
+    /// <summary>Why the rule cannot be applied (a route that is no path, a status outside 100–599, a negative delay, cut or corrupt position), or null.</summary>
+    public string? Problem() =>
+        string.IsNullOrEmpty(Route) || !Route.StartsWith('/') ? $"route \"{Route}\" must be a path starting with \"/\"" :
+        Status is < 100 or > 599 ? $"status {Status} is not an HTTP status (100 to 599)" :
+        DelayMilliseconds < 0 ? $"delay {DelayMilliseconds} is negative" :
+        CutAfterBytes < 0 ? $"cut {CutAfterBytes} is negative" :
+        CorruptAt < 0 ? $"corrupt {CorruptAt} is negative" :
+        null;
 
     private static int Int(string value, string key) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"Fault setting \"{key}\" needs a number, got \"{value}\".");

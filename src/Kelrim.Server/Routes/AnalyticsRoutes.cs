@@ -3,12 +3,14 @@ namespace Kelrim.Server;
 /// <summary>
 /// The analytics log service ("app/log?" + the event as a query string, with a small form) and the report
 /// service (form posts). Each request becomes one row with its fields decoded, in the order sent. The
-/// platform ticket is masked before it is stored.
+/// platform ticket is masked before it is stored; the passport name (on the test channel the player name,
+/// which is the whole credential there) is stored as its SHA-256, as the passport store keeps it.
 /// </summary>
 internal static class AnalyticsRoutes
 {
     public const int MaxLimit = 1000;
     private static readonly HashSet<string> s_secretKeys = new(StringComparer.Ordinal) { "SDKTicket" };
+    private static readonly HashSet<string> s_hashedKeys = new(StringComparer.Ordinal) { "passportName" };
 
     public static async Task<IResult> LogAsync(HttpContext context, ServerDatabase db, TimeProvider time)
     {
@@ -56,7 +58,9 @@ internal static class AnalyticsRoutes
     }
 
     private static IEnumerable<KeyValuePair<string, string>> Masked(IEnumerable<KeyValuePair<string, string>> fields) =>
-        fields.Select(f => s_secretKeys.Contains(f.Key) && f.Value is not ("" or "UNKNOW") ? KeyValuePair.Create(f.Key, Mask(f.Value)) : f);
+        fields.Select(f =>
+            s_hashedKeys.Contains(f.Key) && f.Value.Length > 0 ? KeyValuePair.Create(f.Key, ServerDatabase.Sha256(f.Value)) :
+            s_secretKeys.Contains(f.Key) && f.Value is not ("" or "UNKNOW") ? KeyValuePair.Create(f.Key, Mask(f.Value)) : f);
 
     private static string Mask(string secret) => secret.Length <= 4 ? "****" : secret[..2] + new string('*', secret.Length - 4) + secret[^2..];
 }

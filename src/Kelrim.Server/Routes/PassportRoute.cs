@@ -12,7 +12,9 @@ internal static class PassportRoute
     private static readonly HashSet<int> s_knownTypes = [1, 5];
     public const int MaxNameLength = 256;
 
-    public static async Task<IResult> LoginAsync(HttpContext context, ServerDatabase db, DevServerOptions options, TimeProvider time)
+    public const int SdkTicketType = 5;
+
+    public static async Task<IResult> LoginAsync(HttpContext context, ServerDatabase db, SdkStore sdk, DevServerOptions options, TimeProvider time)
     {
         List<KeyValuePair<string, string>> fields;
         try
@@ -30,9 +32,19 @@ internal static class PassportRoute
         if (string.IsNullOrWhiteSpace(name)) return Refuse("passportName is missing");
         if (name.Length > MaxNameLength) return Refuse($"passportName is longer than {MaxNameLength} characters");
 
+        // A ticket is verified with the service that issued it, never trusted; its passport is the account's,
+        // so each new ticket of one account logs into the same passport.
+        var passport = name;
+        if (passportType == SdkTicketType)
+        {
+            if (sdk.AccountOf(name) is not { } account)
+                return Results.Json(new { code = 401, message = "the SDK ticket was not issued by the account service" }, statusCode: StatusCodes.Status401Unauthorized);
+            passport = "sdk-account:" + account;
+        }
+
         var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
         var expires = time.GetUtcNow().Add(options.TokenLifetime).ToUnixTimeSeconds();
-        var id = db.IssueToken(passportType, name, token, expires);
+        var id = db.IssueToken(passportType, passport, token, expires);
         return Results.Json(new
         {
             code = 200,

@@ -54,7 +54,7 @@ public sealed class ServerDatabase
         return (long)cmd.ExecuteScalar()!;
     }
 
-    private static string Sha256(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    internal static string Sha256(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
     public int PassportCount()
     {

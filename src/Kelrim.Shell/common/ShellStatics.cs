@@ -15,9 +15,7 @@ internal static class ShellStatics
         // run is abandoned; shut them down before anything else forgets them.
         FrameworkEntry.OnDestroy();
         ReferencePool.ClearAll();
-        LoadResourceTaskAgent.ResetLoadingAssetNames();
         LoadResourceTaskBase.ResetSerialIds();
-        ResourceClock.Reset();
 
         MonoSingleton<GameMain>.ResetInstance();
         Analysis.ResetStatics();
@@ -30,8 +28,12 @@ internal static class ShellStatics
         EventManager.ResetInstance();
         Singleton<Scripts.ObjectManager>.ResetInstance();
         ThreadTaskManager.instance = null;
+        MonoSingleton<AudioManager>.ResetInstance();
+        MonoSingleton<FXCraftManager>.ResetInstance();
         Kelrim.Shell.Timer.ResetIds();
         TimeUtility.ResetClock();
+        Scripts.Log.ResetInstance();
+        PlatformManager.platformSDK = null;
         MonoSingleton<EffectDelays>.ResetInstance();
         LightManager.ResetInstance();
         EffectRandom.Source = Random.Shared;
@@ -41,5 +43,6 @@ internal static class ShellStatics
         Language.languageEnumStr = null;
         UiStr.isLoading = false;
         LoadingPanel.Boot = null;
+        Scripts.KelrimExtend.ResetStatics();
     }
 }

@@ -12,7 +12,7 @@ public sealed class GuiControlTests
     [InlineData(100f, 70f, 100f, 70f, 1)] // press and release inside
     [InlineData(100f, 70f, 400f, 70f, 0)] // pressed inside, released outside
     [InlineData(400f, 70f, 100f, 70f, 0)] // pressed outside, released inside
-    public void A_button_answers_true_once_when_released_over_the_press(float px, float py, float rx, float ry, int expected)
+    public void AButtonAnswersTrueOnceWhenReleasedOverThePress(float px, float py, float rx, float ry, int expected)
     {
         var clicks = new List<int>();
         var f = new GuiFixture(() =>
@@ -28,7 +28,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void Of_two_overlapping_buttons_only_the_first_drawn_takes_the_press()
+    public void OfTwoOverlappingButtonsOnlyTheFirstDrawnTakesThePress()
     {
         int first = 0, second = 0;
         var f = new GuiFixture(() =>
@@ -42,7 +42,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void A_disabled_button_ignores_the_pointer_and_the_next_pass_is_enabled_again()
+    public void ADisabledButtonIgnoresThePointerAndTheNextPassIsEnabledAgain()
     {
         var clicks = 0;
         var disable = true;
@@ -61,7 +61,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void A_text_field_takes_the_keyboard_after_a_press_and_lets_go_on_return_or_a_press_elsewhere()
+    public void ATextFieldTakesTheKeyboardAfterAPressAndLetsGoOnReturnOrAPressElsewhere()
     {
         var text = "x";
         var field = new Rect(10, 10, 300, 40);
@@ -93,7 +93,7 @@ public sealed class GuiControlTests
     }
 
     [Fact]
-    public void A_typed_field_shows_mark_up_as_typed()
+    public void ATypedFieldShowsMarkUpAsTyped()
     {
         var f = new GuiFixture(() => GUI.TextField(new Rect(0, 0, 500, 40), "<color=red>a</color>"));
         f.Run.Frame();

@@ -13,7 +13,7 @@ public sealed class GuiLayoutTests
     [InlineData(TextAnchor.LowerRight)]
     [InlineData(TextAnchor.UpperRight)]
     [InlineData(TextAnchor.LowerLeft)]
-    public void A_label_sits_in_its_rectangle_by_the_style_alignment(TextAnchor alignment)
+    public void ALabelSitsInItsRectangleByTheStyleAlignment(TextAnchor alignment)
     {
         var style = new GuiStyle { FontSize = 24, Alignment = alignment };
         var f = new GuiFixture(() => GUI.Label(Area, "Hi 你好", style));
@@ -31,7 +31,7 @@ public sealed class GuiLayoutTests
     }
 
     [Fact]
-    public void Style_size_colour_and_padding_reach_the_recorded_text_and_the_default_size_fills_in()
+    public void StyleSizeColourAndPaddingReachTheRecordedTextAndTheDefaultSizeFillsIn()
     {
         var style = new GuiStyle { FontSize = 30, TextColor = Color.Red, Padding = new RectOffset(10, 20, 5, 5) };
         var f = new GuiFixture(() =>
@@ -50,7 +50,7 @@ public sealed class GuiLayoutTests
     }
 
     [Fact]
-    public void Each_frame_starts_a_new_pass_and_an_explicit_restart_does_not_double_the_drawing()
+    public void EachFrameStartsANewPassAndAnExplicitRestartDoesNotDoubleTheDrawing()
     {
         var f = new GuiFixture(() =>
         {

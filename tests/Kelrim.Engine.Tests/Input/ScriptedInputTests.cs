@@ -12,7 +12,7 @@ public sealed class ScriptedInputTests
     [InlineData("100@3", false, 0f, 0f, 0)]
     [InlineData("a,b@3", false, 0f, 0f, 0)]
     [InlineData("1,2@0", false, 0f, 0f, 0)]
-    public void Click_texts_parse_or_are_refused(string text, bool ok, float x, float y, int frame)
+    public void ClickTextsParseOrAreRefused(string text, bool ok, float x, float y, int frame)
     {
         Assert.Equal(ok, ScriptedInput.TryParseClick(text, out var position, out var f));
         if (!ok) return;
@@ -21,7 +21,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_click_presses_on_its_frame_in_y_up_screen_coordinates_and_releases_on_the_next()
+    public void AClickPressesOnItsFrameInYUpScreenCoordinatesAndReleasesOnTheNext()
     {
         var t = new TestEngine();
         t.Engine.Screen.Height = 960;
@@ -41,7 +41,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Keys_by_name_go_down_and_up_once_and_axes_follow_the_pointer()
+    public void KeysByNameGoDownAndUpOnceAndAxesFollowThePointer()
     {
         var t = new TestEngine();
         var script = new ScriptedInput();
@@ -77,7 +77,7 @@ public sealed class ScriptedInputTests
         input.GetMouseButtonDown(0) ? "down" : input.GetMouseButtonUp(0) ? "up" : input.GetMouseButton(0) ? "held" : "-";
 
     [Fact]
-    public void A_window_source_added_after_the_script_does_not_take_over_a_scripted_gesture()
+    public void AWindowSourceAddedAfterTheScriptDoesNotTakeOverAScriptedGesture()
     {
         var t = new TestEngine();
         t.Engine.Screen.Height = 960;
@@ -96,7 +96,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Clicks_on_back_to_back_frames_are_each_pressed_and_released()
+    public void ClicksOnBackToBackFramesAreEachPressedAndReleased()
     {
         // The second press falls on the first one's release frame; it waits a frame instead of cancelling both.
         var t = new TestEngine();

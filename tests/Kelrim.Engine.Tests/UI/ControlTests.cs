@@ -12,7 +12,7 @@ public sealed class ControlTests
     [InlineData(0f, 10f, false, -5f, 0f)]
     [InlineData(0f, 10f, false, 12f, 10f)]
     [InlineData(10f, 0f, false, 4f, 4f)] // reversed range still clamps inside it
-    public void Slider_clamps_and_rounds_its_value(float min, float max, bool whole, float set, float expected)
+    public void SliderClampsAndRoundsItsValue(float min, float max, bool whole, float set, float expected)
     {
         var ui = new UiFixture();
         var slider = UiFactory.Slider(UiFactory.At(ui.Canvas.RectTransform, "s", new(0, 0), new(500, 60)));
@@ -24,7 +24,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void Slider_follows_a_press_along_its_track_and_reports_each_change_once()
+    public void SliderFollowsAPressAlongItsTrackAndReportsEachChangeOnce()
     {
         var ui = new UiFixture();
         var slider = UiFactory.Slider(UiFactory.At(ui.Canvas.RectTransform, "s", new(100, 100), new(500, 60)));
@@ -41,7 +41,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void Toggles_in_a_group_keep_exactly_one_on()
+    public void TogglesInAGroupKeepExactlyOneOn()
     {
         var ui = new UiFixture();
         var group = ui.Canvas.GameObject.AddComponent<ToggleGroup>();
@@ -72,7 +72,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void Input_field_takes_typing_at_the_caret_and_reports_end_of_edit()
+    public void InputFieldTakesTypingAtTheCaretAndReportsEndOfEdit()
     {
         var ui = new UiFixture();
         var field = UiFactory.InputField(UiFactory.At(ui.Canvas.RectTransform, "f", new(0, 0), new(800, 100)), "name");
@@ -103,7 +103,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void Input_field_keeps_to_its_character_limit()
+    public void InputFieldKeepsToItsCharacterLimit()
     {
         var ui = new UiFixture();
         var field = UiFactory.InputField(UiFactory.At(ui.Canvas.RectTransform, "f", new(0, 0), new(800, 100)), "name");

@@ -14,7 +14,7 @@ public sealed class EventRoutingTests
     }
 
     [Fact]
-    public void Down_on_a_child_without_handlers_reaches_the_nearest_ancestor_that_has_them()
+    public void DownOnAChildWithoutHandlersReachesTheNearestAncestorThatHasThem()
     {
         var ui = new UiFixture();
         var parent = UiFactory.At(ui.Canvas.RectTransform, "parent", new(100, 100), new(400, 400));
@@ -30,7 +30,7 @@ public sealed class EventRoutingTests
     }
 
     [Fact]
-    public void Topmost_graphic_is_hit_and_ray_targets_off_let_the_ray_through()
+    public void TopmostGraphicIsHitAndRayTargetsOffLetTheRayThrough()
     {
         var ui = new UiFixture();
         var below = UiFactory.Button(UiFactory.At(ui.Canvas.RectTransform, "below", new(100, 100), new(400, 200)), "below");
@@ -50,7 +50,7 @@ public sealed class EventRoutingTests
     }
 
     [Fact]
-    public void Dragging_a_button_inside_a_scroll_view_scrolls_it_and_clicks_nothing()
+    public void DraggingAButtonInsideAScrollViewScrollsItAndClicksNothing()
     {
         var ui = new UiFixture();
         var scroll = UiFactory.ScrollView(UiFactory.At(ui.Canvas.RectTransform, "scroll", new(100, 100), new(600, 600)), Color.Gray);
@@ -79,7 +79,7 @@ public sealed class EventRoutingTests
     [InlineData(false, true, 0)] // not interactable: hit, but the button refuses
     [InlineData(true, false, 1)] // does not block rays: the button behind takes the click
     [InlineData(true, true, 0)]  // blocks: the covered button gets nothing
-    public void Canvas_groups_block_or_pass_pointer_rays(bool interactable, bool blocksRaycasts, int expectedBehindClicks)
+    public void CanvasGroupsBlockOrPassPointerRays(bool interactable, bool blocksRaycasts, int expectedBehindClicks)
     {
         var ui = new UiFixture();
         var behind = UiFactory.Button(UiFactory.At(ui.Canvas.RectTransform, "behind", new(100, 100), new(400, 200)), "behind");
@@ -101,7 +101,7 @@ public sealed class EventRoutingTests
     }
 
     [Fact]
-    public void Removed_listeners_are_not_called_and_remove_all_clears_them()
+    public void RemovedListenersAreNotCalledAndRemoveAllClearsThem()
     {
         var ui = new UiFixture();
         var button = UiFactory.Button(UiFactory.At(ui.Canvas.RectTransform, "b", new(0, 0), new(300, 300)), "b");

@@ -7,7 +7,7 @@ namespace Kelrim.Engine.Tests.UI;
 public sealed class GalleryClickTests
 {
     [Fact]
-    public void Clicks_at_window_positions_press_the_gallery_button_the_second_toggle_and_the_gui_button()
+    public void ClicksAtWindowPositionsPressTheGalleryButtonTheSecondToggleAndTheGuiButton()
     {
         // The client's own command line: a 540 × 960 window, clicks on frames 5 and 6, a window source present.
         var t = new TestEngine();

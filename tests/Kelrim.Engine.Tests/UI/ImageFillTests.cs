@@ -18,7 +18,7 @@ public sealed class ImageFillTests
     [InlineData(FillMethod.Radial90, 0, false, 0.5f, 0.5f, 0.8f, 0.2f, 0.2f, 0.8f)]        // anticlockwise from the right
     [InlineData(FillMethod.Radial90, 2, true, 0.5f, 0.5f, 0.8f, 0.2f, 0.2f, 0.8f)]         // about the top-right corner
     [InlineData(FillMethod.Radial90, 1, true, 0.25f, 0.5f * 0.414214f, 0.6f, 0.9f, 0.1f, 0.2f)] // a quarter of 90° about the top-left
-    public void Radial_fills_show_the_right_part_of_the_square(FillMethod method, int origin, bool clockwise, float amount,
+    public void RadialFillsShowTheRightPartOfTheSquare(FillMethod method, int origin, bool clockwise, float amount,
         float area, float inX, float inY, float outX, float outY)
     {
         var fan = new List<Vector2>();
@@ -30,7 +30,7 @@ public sealed class ImageFillTests
     }
 
     [Fact]
-    public void Nothing_shows_at_zero_and_linear_fills_take_their_origin_edge()
+    public void NothingShowsAtZeroAndLinearFillsTakeTheirOriginEdge()
     {
         var fan = new List<Vector2>();
         ImageFill.Radial(FillMethod.Radial360, 0, true, 0f, fan);

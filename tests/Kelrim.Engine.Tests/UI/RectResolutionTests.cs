@@ -17,7 +17,7 @@ public sealed class RectResolutionTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Anchors_pivot_position_and_size_resolve_to_the_rect(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot,
+    public void AnchorsPivotPositionAndSizeResolveToTheRect(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot,
         Vector2 anchored, Vector2 sizeDelta, Rect expectedRect, Vector2 expectedLocal)
     {
         var t = new TestEngine();
@@ -37,7 +37,7 @@ public sealed class RectResolutionTests
     }
 
     [Fact]
-    public void Nested_rects_follow_a_resized_parent_and_the_canvas_scales_to_the_screen()
+    public void NestedRectsFollowAResizedParentAndTheCanvasScalesToTheScreen()
     {
         var ui = new UiFixture();
         var panel = UiFactory.Rect(ui.Canvas.RectTransform, "panel", new(0, 0), new(1, 0.5f), new(100, 0), new(-100, 0));

@@ -17,7 +17,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Released_content_keeps_moving_and_slows_down_on_the_fake_clock()
+    public void ReleasedContentKeepsMovingAndSlowsDownOnTheFakeClock()
     {
         var (ui, scroll) = Build();
         ui.Input.Drag(new Vector2(300, 500), new Vector2(300, 200), ui.Next, 5);
@@ -37,7 +37,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Content_pulled_past_its_top_springs_back_when_elastic()
+    public void ContentPulledPastItsTopSpringsBackWhenElastic()
     {
         var (ui, scroll) = Build();
         ui.Input.Drag(new Vector2(300, 200), new Vector2(300, 500), ui.Next, 5);
@@ -50,7 +50,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Clamped_content_never_leaves_its_bounds_and_reports_its_position()
+    public void ClampedContentNeverLeavesItsBoundsAndReportsItsPosition()
     {
         var (ui, scroll) = Build(MovementType.Clamped);
         var positions = new List<Vector2>();
@@ -66,7 +66,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Disabled_scroll_view_ignores_drags()
+    public void DisabledScrollViewIgnoresDrags()
     {
         var (ui, scroll) = Build();
         scroll.Enabled = false;

@@ -6,7 +6,7 @@ namespace Kelrim.Engine.Tests.UI;
 public sealed class TextAndLayoutTests
 {
     [Fact]
-    public void Shipped_faces_measure_latin_and_cjk_from_their_own_metrics()
+    public void ShippedFacesMeasureLatinAndCjkFromTheirOwnMetrics()
     {
         var font = UiFixture.ShippedFont();
         Assert.Equal(2, font.Faces.Count);
@@ -18,7 +18,7 @@ public sealed class TextAndLayoutTests
     }
 
     [Fact]
-    public void Text_wraps_at_spaces_and_between_cjk_characters_and_reports_preferred_size()
+    public void TextWrapsAtSpacesAndBetweenCjkCharactersAndReportsPreferredSize()
     {
         var ui = new UiFixture();
         var text = UiFactory.Label(UiFactory.At(ui.Canvas.RectTransform, "t", new(0, 0), new(300, 400)), "", 40, TextAnchor.UpperLeft);
@@ -41,7 +41,7 @@ public sealed class TextAndLayoutTests
     [InlineData("<color=#00ff00>a</color>b", "ab", 0f, 1f)]
     [InlineData("<b>a</b>", "<b>a</b>", 1f, 1f)]
     [InlineData("<color=nosuch>a", "<color=nosuch>a", 1f, 1f)]
-    public void Colour_tags_colour_their_span_and_other_tags_stay_as_typed(string markup, string visible, float firstRed, float lastGreen)
+    public void ColourTagsColourTheirSpanAndOtherTagsStayAsTyped(string markup, string visible, float firstRed, float lastGreen)
     {
         var glyphs = new List<(int CodePoint, Color Color)>();
         RichText.Walk(markup, Color.White, true, ref glyphs, static (ref List<(int, Color)> g, int cp, Color c) => g.Add((cp, c)));
@@ -51,7 +51,7 @@ public sealed class TextAndLayoutTests
     }
 
     [Fact]
-    public void Alignment_places_a_line_by_the_nine_anchors()
+    public void AlignmentPlacesALineByTheNineAnchors()
     {
         var ui = new UiFixture();
         var text = UiFactory.Label(UiFactory.At(ui.Canvas.RectTransform, "t", new(0, 0), new(600, 300)), "Hi", 40, TextAnchor.LowerRight);
@@ -62,7 +62,7 @@ public sealed class TextAndLayoutTests
     }
 
     [Fact]
-    public void Vertical_layout_stacks_children_and_an_unchanged_frame_does_no_layout_work()
+    public void VerticalLayoutStacksChildrenAndAnUnchangedFrameDoesNoLayoutWork()
     {
         var ui = new UiFixture();
         var column = UiFactory.At(ui.Canvas.RectTransform, "column", new(0, 0), new(500, 1000));

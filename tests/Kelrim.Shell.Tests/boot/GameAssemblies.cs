@@ -14,7 +14,8 @@ internal static class GameAssemblies
     });
 
     /// <summary>"HotFix_Project" with a window-like class that derives from the shell's <see cref="NetLoop"/>
-    /// and has a private method "OnScrollUpdate(int)" that stores its argument in the field "Value".</summary>
+    /// and has a private method "OnScrollUpdate(int)" that stores its argument in the field "Value", and an
+    /// overload "OnScrollUpdate(int row, int column)" that stores row × 100 + column there.</summary>
     public static byte[] Game() => Emit("HotFix_Project", module =>
     {
         var type = module.DefineType(ProbeClass, TypeAttributes.Public | TypeAttributes.Class, typeof(NetLoop));
@@ -24,6 +25,16 @@ internal static class GameAssemblies
         var il = method.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);
         il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Stfld, value);
+        il.Emit(OpCodes.Ret);
+        var overload = type.DefineMethod("OnScrollUpdate", MethodAttributes.Private, typeof(void), [typeof(int), typeof(int)]);
+        il = overload.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Ldc_I4, 100);
+        il.Emit(OpCodes.Mul);
+        il.Emit(OpCodes.Ldarg_2);
+        il.Emit(OpCodes.Add);
         il.Emit(OpCodes.Stfld, value);
         il.Emit(OpCodes.Ret);
         type.CreateType();

@@ -50,12 +50,7 @@ public sealed class HotCodeContentTests : IDisposable
         HotCodeManager.Instance.Runtime = _runtime;
     }
 
-    private static void ResetFramework()
-    {
-        HotCodeManager.ResetInstance();
-        FrameworkEntry.OnDestroy();
-        ReferencePool.ClearAll();
-    }
+    private static void ResetFramework() => ShellStatics.Reset();
 
     /// <summary>"resource": through the scene's resource component, as the boot does; "content": the content system itself.</summary>
     private void UseSource(string source)

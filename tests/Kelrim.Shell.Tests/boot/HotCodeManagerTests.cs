@@ -95,6 +95,8 @@ public sealed class HotCodeManagerTests : IDisposable
 
         Assert.IsAssignableFrom<NetLoop>(probe);
         Assert.Equal(42, probe.GetType().GetField("Value")!.GetValue(probe));
+        Manager.Invoke(GameAssemblies.ProbeClass, "OnScrollUpdate", probe, [3, 4]);
+        Assert.Equal(304, probe.GetType().GetField("Value")!.GetValue(probe));
         Assert.Equal("HotFix_Project", Manager.GameAssembly!.GetName().Name);
         Assert.IsType<NetLoop>(Manager.Init(typeof(NetLoop)));
     }
@@ -151,11 +153,16 @@ public sealed class HotCodeManagerTests : IDisposable
     }
 
     [Fact]
-    public void AnAssetThatIsNotATextAssetIsAnError()
+    public void AnAssetThatIsNotATextAssetStopsTheLoadingAndTellsTheBoot()
     {
         Start();
 
-        Assert.Throws<InvalidCastException>(() => _assets.Complete(Game, new Texture2D(1, 1)));
+        _assets.Complete(Game, new Texture2D(1, 1));
+        foreach (var address in Addresses.Where(a => a != Game)) _assets.Complete(address, FileFor(address));
+
+        var failure = Assert.Single(_events);
+        Assert.Contains(Game + ": expected a text asset, got Texture2D", failure);
+        Assert.Equal(0, Manager.LoadedCount);
     }
 
     [Fact]

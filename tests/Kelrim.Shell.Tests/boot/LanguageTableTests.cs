@@ -6,11 +6,7 @@ public sealed class LanguageTableTests : IDisposable
     // What is tested reaches the engine running on this thread.
     public LanguageTableTests() => _ = new TestEngine();
 
-    public void Dispose()
-    {
-        Language.languageEnumStr = null;
-        ServerGolbal.serverData = null;
-    }
+    public void Dispose() => ShellStatics.Reset();
 
     private static BaseLanguageStorage Table(params (string Key, string Cn, string En)[] rows) =>
         new(rows.Select((r, i) => new BaseLanguageStorageData { id = i, key = r.Key, cn = r.Cn, en = r.En }).ToArray());

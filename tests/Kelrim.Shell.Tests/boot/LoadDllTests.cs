@@ -38,13 +38,7 @@ public sealed class LoadDllTests : IDisposable
     {
         var loader = new GameObject("LoadDll").AddComponent<LoadDll>();
         loader.Runtime = _runtime;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!loader.IsDone)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the loader did not finish");
-            _engine.Frame();
-            Thread.Sleep(1);
-        }
+        _engine.PumpUntil(() => loader.IsDone, "the loader to finish");
         return loader;
     }
 

@@ -10,7 +10,7 @@ public sealed class AxisAndHelperTests
     private readonly TestEngine _t = new();
 
     [Fact]
-    public void A_pose_reads_world_or_local_values_but_always_the_local_scale()
+    public void APoseReadsWorldOrLocalValuesButAlwaysTheLocalScale()
     {
         var child = Node("child");
         var parent = Node("parent", child);
@@ -29,7 +29,7 @@ public sealed class AxisAndHelperTests
     }
 
     [Fact]
-    public void Writing_a_pose_to_an_unknown_space_writes_only_the_scale()
+    public void WritingAPoseToAnUnknownSpaceWritesOnlyTheScale()
     {
         var t = Node("t");
         t.LocalPosition = new Vector3(5, 5, 5);
@@ -47,7 +47,7 @@ public sealed class AxisAndHelperTests
     }
 
     [Fact]
-    public void A_helper_lives_on_its_own_child_named_after_its_class_and_goes_with_release()
+    public void AHelperLivesOnItsOwnChildNamedAfterItsClassAndGoesWithRelease()
     {
         var owner = Node("Resourcecomponent");
         owner.LocalPosition = new Vector3(4, 4, 4);
@@ -65,7 +65,7 @@ public sealed class AxisAndHelperTests
     }
 
     [Fact]
-    public void Destroying_helpers_wait_for_the_frame_end_unless_immediate()
+    public void DestroyingHelpersWaitForTheFrameEndUnlessImmediate()
     {
         var later = new GameObject("later");
         var now = new GameObject("now");

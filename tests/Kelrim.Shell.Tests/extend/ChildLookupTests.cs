@@ -9,7 +9,7 @@ public sealed class ChildLookupTests
     private readonly TestEngine _t = new();
 
     [Fact]
-    public void Direct_lookups_see_only_direct_children_in_sibling_order()
+    public void DirectLookupsSeeOnlyDirectChildrenInSiblingOrder()
     {
         var deep = Node("b");
         var root = Node("root", Node("a"), Node("b", deep), Node("b"));
@@ -27,7 +27,7 @@ public sealed class ChildLookupTests
     }
 
     [Fact]
-    public void Child_lists_are_none_without_children_and_may_be_empty_with_them()
+    public void ChildListsAreNoneWithoutChildrenAndMayBeEmptyWithThem()
     {
         var leaf = Node("leaf");
         var root = Node("root", Node("a"), Node("b"));
@@ -41,7 +41,7 @@ public sealed class ChildLookupTests
     }
 
     [Fact]
-    public void Deep_searches_go_depth_first_and_prefer_direct_children_by_name_part()
+    public void DeepSearchesGoDepthFirstAndPreferDirectChildrenByNamePart()
     {
         var target = Node("item_2");
         var root = Node("root", Node("a", Node("item_1x"), target), Node("item_3"));
@@ -53,7 +53,7 @@ public sealed class ChildLookupTests
     }
 
     [Fact]
-    public void GetInChild_starts_with_the_parent_and_skips_inactive_objects()
+    public void GetInChildStartsWithTheParentAndSkipsInactiveObjects()
     {
         var hidden = Node("x").Inactive();
         hidden.With<Marker>();
@@ -73,7 +73,7 @@ public sealed class ChildLookupTests
     [InlineData("a//x/c", false, "root 2 find null x path: a//x/c")]
     [InlineData("missing", false, null)]
     [InlineData("", false, null)]
-    public void Path_walks_skip_empty_segments_and_log_where_they_break(string path, bool found, string? logged)
+    public void PathWalksSkipEmptySegmentsAndLogWhereTheyBreak(string path, bool found, string? logged)
     {
         var c = Node("c");
         c.With<Marker>();
@@ -89,7 +89,7 @@ public sealed class ChildLookupTests
     }
 
     [Fact]
-    public void A_destroyed_parent_is_a_usage_error()
+    public void ADestroyedParentIsAUsageError()
     {
         var root = Node("root", Node("a"));
         EngineObject.DestroyImmediate(root.GameObject);

@@ -9,7 +9,7 @@ public sealed class ParentAndActivityTests
     private readonly TestEngine _t = new();
 
     [Fact]
-    public void Parent_walks_answer_none_at_the_root()
+    public void ParentWalksAnswerNoneAtTheRoot()
     {
         var leaf = Node("leaf");
         var middle = Node("middle", leaf);
@@ -27,7 +27,7 @@ public sealed class ParentAndActivityTests
     }
 
     [Fact]
-    public void Toggling_follows_the_hierarchy_state_and_missing_objects_are_ignored()
+    public void TogglingFollowsTheHierarchyStateAndMissingObjectsAreIgnored()
     {
         var child = Node("child");
         var root = Node("root", child).Inactive();
@@ -46,7 +46,7 @@ public sealed class ParentAndActivityTests
     }
 
     [Fact]
-    public void Enabling_helpers_switch_behaviours_and_report_a_missing_one()
+    public void EnablingHelpersSwitchBehavioursAndReportAMissingOne()
     {
         var t = Node("t");
         var marker = t.With<Marker>();
@@ -65,7 +65,7 @@ public sealed class ParentAndActivityTests
     [InlineData(1, "11111", "10000")]
     [InlineData(4, "11111", "11110")]
     [InlineData(9, "11111", "11111")]
-    public void SetChild_passes_over_the_first_num_children(int num, string before, string after)
+    public void SetChildPassesOverTheFirstNumChildren(int num, string before, string after)
     {
         var root = Node("root", before.Select((_, i) => Node($"c{i}")).ToArray());
 
@@ -75,7 +75,7 @@ public sealed class ParentAndActivityTests
     }
 
     [Fact]
-    public void Typed_child_setters_count_only_children_with_the_component()
+    public void TypedChildSettersCountOnlyChildrenWithTheComponent()
     {
         var root = Node("root", Node("a"), Node("b"), Node("c"), Node("d"));
         root.GetChild(1).With<Marker>();
@@ -91,7 +91,7 @@ public sealed class ParentAndActivityTests
     }
 
     [Fact]
-    public void Sibling_moves_never_take_index_one_to_zero()
+    public void SiblingMovesNeverTakeIndexOneToZero()
     {
         var root = Node("root", Node("a"), Node("b"), Node("c"));
         var b = root.GetChild(1);
@@ -107,7 +107,7 @@ public sealed class ParentAndActivityTests
     }
 
     [Fact]
-    public void Tags_components_and_validity()
+    public void TagsComponentsAndValidity()
     {
         var t = Node("t");
         t.GameObject.Tag = "Player";

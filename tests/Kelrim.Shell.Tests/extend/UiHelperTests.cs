@@ -19,7 +19,7 @@ public sealed class UiHelperTests
     }
 
     [Fact]
-    public void Text_setters_count_only_children_with_a_label_and_switch_them_where_asked()
+    public void TextSettersCountOnlyChildrenWithALabelAndSwitchThemWhereAsked()
     {
         var root = Node("root", Label("a", "0"), Node("plain"), Label("b", "0").Inactive(), Label("c", "0"));
 
@@ -36,7 +36,7 @@ public sealed class UiHelperTests
     [InlineData(null, "Respawn")]
     [InlineData("", "Respawn")]
     [InlineData("Player", "Player")]
-    public void A_copy_keeps_the_template_tag_unless_given_one(string? tag, string expected)
+    public void ACopyKeepsTheTemplateTagUnlessGivenOne(string? tag, string expected)
     {
         var parent = Node("parent");
         var template = Node("template", Node("child"));

@@ -7,7 +7,7 @@ public sealed class ClassObjectPoolTests
     private sealed class Item;
 
     [Fact]
-    public void Spawning_counts_what_is_out_and_an_empty_pool_makes_only_when_asked()
+    public void SpawningCountsWhatIsOutAndAnEmptyPoolMakesOnlyWhenAsked()
     {
         var pool = new ClassObjectPool<Item>(1);
 
@@ -22,7 +22,7 @@ public sealed class ClassObjectPoolTests
     [Theory]
     [InlineData(2, 3, new[] { true, true, false })]
     [InlineData(0, 3, new[] { true, true, true })]
-    public void Recycling_keeps_at_most_the_positive_bound(int maxCount, int recycled, bool[] accepted)
+    public void RecyclingKeepsAtMostThePositiveBound(int maxCount, int recycled, bool[] accepted)
     {
         var pool = new ClassObjectPool<Item>(maxCount);
         for (var i = 0; i < maxCount; i++) pool.Spawn(false);

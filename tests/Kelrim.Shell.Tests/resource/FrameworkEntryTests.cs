@@ -33,6 +33,18 @@ public sealed class FrameworkEntryTests : ResourceTestBase
         public int Value => value;
     }
 
+    private sealed class Helped : Recording;
+
+    /// <summary>Asks for another manager, then fails.</summary>
+    private sealed class Failing : Recording
+    {
+        public Failing()
+        {
+            FrameworkEntry.GetManager<Helped>();
+            throw new InvalidOperationException("no config");
+        }
+    }
+
     private sealed class Pooled : IReference
     {
         public void Clear()
@@ -43,7 +55,7 @@ public sealed class FrameworkEntryTests : ResourceTestBase
     public FrameworkEntryTests() => Calls.Clear();
 
     [Fact]
-    public void Managers_tick_by_descending_priority_in_creation_order_and_shut_down_in_reverse()
+    public void ManagersTickByDescendingPriorityInCreationOrderAndShutDownInReverse()
     {
         FrameworkEntry.GetManager<Low>();
         FrameworkEntry.GetManager<High>();
@@ -62,7 +74,7 @@ public sealed class FrameworkEntryTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_manager_is_made_once_and_afresh_after_destruction()
+    public void AManagerIsMadeOnceAndAfreshAfterDestruction()
     {
         var first = FrameworkEntry.GetManager<ObjectPoolManager>();
         Assert.Same(first, FrameworkEntry.GetManager<ObjectPoolManager>());
@@ -73,7 +85,7 @@ public sealed class FrameworkEntryTests : ResourceTestBase
     }
 
     [Fact]
-    public void Destruction_empties_the_reference_pool()
+    public void DestructionEmptiesTheReferencePool()
     {
         ReferencePool.Release(new Pooled());
         FrameworkEntry.OnDestroy();
@@ -81,10 +93,23 @@ public sealed class FrameworkEntryTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_manager_that_cannot_be_made_is_logged_and_answered_with_nothing()
+    public void AManagerThatCannotBeMadeIsLoggedAndAnsweredWithNothing()
     {
         Assert.Null(FrameworkEntry.GetManager<NeedsArgument>());
         Assert.Equal(["模块管理器创建失败：" + typeof(NeedsArgument).FullName], Errors);
         Assert.Empty(FrameworkEntry.Managers);
+    }
+
+    [Fact]
+    public void AManagerWhoseConstructorFailsIsNamedAndLeavesTheEntryAsItWas()
+    {
+        var kept = FrameworkEntry.GetManager<High>();
+
+        var e = Assert.Throws<InvalidOperationException>(() => FrameworkEntry.GetManager<Failing>());
+
+        Assert.Equal($"The framework manager {typeof(Failing).FullName} could not be made: its constructor failed (no config).", e.Message);
+        Assert.Equal("no config", e.InnerException!.Message);
+        Assert.Equal([kept!], FrameworkEntry.Managers);
+        Assert.Equal(["Helped.Shutdown"], Calls);
     }
 }

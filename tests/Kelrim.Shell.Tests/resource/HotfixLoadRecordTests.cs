@@ -13,7 +13,7 @@ public sealed class HotfixLoadRecordTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_returned_request_drops_only_its_callback_and_user_data()
+    public void AReturnedRequestDropsOnlyItsCallbackAndUserData()
     {
         var first = HotfixLoadData.Create(_ => { }, new UserData());
         first.methodName = "OnLoaded";
@@ -29,7 +29,7 @@ public sealed class HotfixLoadRecordTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_returned_answer_resets_its_user_data_and_keeps_the_asset()
+    public void AReturnedAnswerResetsItsUserDataAndKeepsTheAsset()
     {
         var user = new UserData();
         var asset = new object();

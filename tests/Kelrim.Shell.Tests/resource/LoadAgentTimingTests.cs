@@ -6,46 +6,28 @@ namespace Kelrim.Shell.Tests.Resource;
 [Collection("Global state")]
 public sealed class LoadAgentTimingTests : ResourceTestBase
 {
-    private sealed class ManualHelper : ILoadResourceAgentHelper
-    {
-        private ReourceLoadHander? _success;
-        private ReourceLoadHander? _failure;
-        public string? Started;
-        public object? Outcome;
-        public bool Fails;
-
-        public void LoadAsset(string key) => Started = key;
-
-        public void Update(float elapseSeconds, float realElapseSeconds)
-        {
-            if (Outcome is null) return;
-            var outcome = Outcome;
-            Outcome = null;
-            if (Fails) _failure?.Invoke(outcome);
-            else _success?.Invoke(outcome);
-        }
-
-        public void AddLoadSuccessHandler(ReourceLoadHander handler) => _success += handler;
-        public void RemoveLoadSuccessHandler(ReourceLoadHander handler) => _success -= handler;
-        public void AddLoadFailureHandler(ReourceLoadHander handler) => _failure += handler;
-        public void RemoveLoadFailureHandler(ReourceLoadHander handler) => _failure -= handler;
-    }
-
     private readonly TaskPool<LoadResourceTaskBase> _pool = new();
     private readonly List<string> _events = [];
 
     private LoadAssetTask Task(string key, ManualHelper helper, LoadAssetCallback? callback = null) =>
         LoadAssetTask.Creat(key, typeof(object), callback ?? ((ok, name, _, duration, error, _) => _events.Add($"{name} {ok} {duration} {error}")), helper, null);
 
+    public override void Dispose()
+    {
+        // Taking the tasks off their agents is what lets their addresses out of the in-flight set.
+        _pool.Shutdown();
+        base.Dispose();
+    }
+
     private void Tick(int n)
     {
         _events.Add($"tick {n}");
-        T.Clock.Advance(0.5);
+        T.Frame(0.5);
         _pool.Update(0.5f, 0.5f);
     }
 
     [Fact]
-    public void A_result_is_delivered_from_the_first_tick_that_finds_the_load_done_and_the_agent_frees_a_tick_later()
+    public void AResultIsDeliveredFromTheFirstTickThatFindsTheLoadDoneAndTheAgentFreesATickLater()
     {
         var loader = new ResourceLoader();
         _pool.AddAgent(new LoadResourceTaskAgent(loader));
@@ -64,7 +46,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_second_task_for_an_address_in_flight_waits_while_others_start()
+    public void ASecondTaskForAnAddressInFlightWaitsWhileOthersStart()
     {
         var loader = new ResourceLoader();
         _pool.AddAgent(new LoadResourceTaskAgent(loader));
@@ -86,7 +68,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_load_asked_for_by_a_callback_starts_in_the_same_tick()
+    public void ALoadAskedForByACallbackStartsInTheSameTick()
     {
         var loader = new ResourceLoader();
         _pool.AddAgent(new LoadResourceTaskAgent(loader));
@@ -103,7 +85,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_failure_is_logged_and_reported_with_the_seconds_since_the_request()
+    public void AFailureIsLoggedAndReportedWithTheSecondsSinceTheRequest()
     {
         var loader = new ResourceLoader();
         _pool.AddAgent(new LoadResourceTaskAgent(loader));
@@ -120,7 +102,7 @@ public sealed class LoadAgentTimingTests : ResourceTestBase
     }
 
     [Fact]
-    public void Serial_ids_count_up_from_one_and_the_task_pool_reuses_finished_tasks()
+    public void SerialIdsCountUpFromOneAndTheTaskPoolReusesFinishedTasks()
     {
         var helper = new ManualHelper();
         var a = Task("a", helper);

@@ -1,5 +1,6 @@
 using Kelrim.Engine;
 using Kelrim.Shell.Tests.Resource.Content;
+using Resource;
 
 namespace Kelrim.Shell.Tests.Resource;
 
@@ -12,7 +13,7 @@ public sealed class LoaderTests : ContentTestBase
         _answers.Add((success, name, asset, duration, error, user));
 
     [Fact]
-    public void A_first_load_arrives_on_a_later_frame_and_a_pooled_one_inside_the_call()
+    public void AFirstLoadArrivesOnALaterFrameAndAPooledOneInsideTheCall()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -32,7 +33,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void Two_requests_for_one_address_in_a_frame_load_one_after_the_other_and_pool_twice()
+    public void TwoRequestsForOneAddressInAFrameLoadOneAfterTheOtherAndPoolTwice()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -50,7 +51,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void A_failed_load_is_logged_reported_and_tried_again_by_the_next_request()
+    public void AFailedLoadIsLoggedReportedAndTriedAgainByTheNextRequest()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -68,7 +69,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void The_task_form_completes_with_nothing_for_an_asset_of_another_type_or_a_failure()
+    public void TheTaskFormCompletesWithNothingForAnAssetOfAnotherTypeOrAFailure()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -86,7 +87,45 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void Refused_requests_log_their_reason_and_load_nothing()
+    public void ARemovedRunningLoadGivesItsHelperBackAndLetsTheAddressLoadAgain()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+        var pool = rc.ResourceManager!.Loader!.TaskPool!;
+
+        rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig, Record, "removed");
+        T.Frame();
+        Assert.Equal(1, pool.WorkingAgentCount);
+        pool.RemoveAllTasks();
+
+        Assert.Equal(1, ReferencePool.UnusedCount<DefaultLoadResourceAgentHelper<TextAsset>>());
+        rc.LoadAsset<TextAsset>(BuiltContent.ItemsConfig, Record, "again");
+        PumpUntil(() => _answers.Count == 1);
+        T.Frames(5);
+        Assert.Equal([(true, "again")], _answers.Select(a => (a.Success, (string)a.User!)));
+    }
+
+    [Fact]
+    public void AnAddressLoadedAsOneTypeIsNotAnsweredForAnother()
+    {
+        var rc = AddResourceComponent();
+        AcceptRemoteCatalog();
+
+        rc.LoadAsset<Texture2D>(BuiltContent.IconsTexture, Record, "texture");
+        PumpUntil(() => _answers.Count == 1);
+        rc.LoadAsset<Sprite>(BuiltContent.IconsTexture, Record, "sprite");
+        Assert.Single(_answers);
+        PumpUntil(() => _answers.Count == 2);
+        rc.LoadAsset<Sprite>(BuiltContent.IconsTexture, Record, "sprite again");
+
+        Assert.IsType<Texture2D>(_answers[0].Asset);
+        Assert.IsType<Sprite>(_answers[1].Asset);
+        Assert.Same(_answers[1].Asset, _answers[2].Asset);
+        Assert.Equal(1, rc.ResourceManager!.Loader!.AssetPool!.Count);
+    }
+
+    [Fact]
+    public void RefusedRequestsLogTheirReasonAndLoadNothing()
     {
         var rc = AddResourceComponent();
 
@@ -100,7 +139,7 @@ public sealed class LoaderTests : ContentTestBase
     }
 
     [Fact]
-    public void Without_agents_a_load_waits_forever()
+    public void WithoutAgentsALoadWaitsForever()
     {
         var rc = AddResourceComponent(agents: 0);
         AcceptRemoteCatalog();

@@ -32,7 +32,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void A_released_object_comes_back_for_the_next_request_of_its_address()
+    public void AReleasedObjectComesBackForTheNextRequestOfItsAddress()
     {
         var first = LoadWindow();
         Assert.Equal("Window(Clone)", first.Name);
@@ -50,7 +50,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void Copies_of_a_cached_template_are_not_recyclable_and_are_destroyed_on_release()
+    public void CopiesOfACachedTemplateAreNotRecyclableAndAreDestroyedOnRelease()
     {
         LoadWindow();
         GameObject? copy = null;
@@ -65,7 +65,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     [Theory]
     [InlineData(2, 3, 2)]
     [InlineData(0, 2, 1)]
-    public void The_recycle_limit_destroys_objects_beyond_it_but_the_first_release_always_keeps(int limit, int released, int kept)
+    public void TheRecycleLimitDestroysObjectsBeyondItButTheFirstReleaseAlwaysKeeps(int limit, int released, int kept)
     {
         _manager.setPoolSize(BuiltContent.WindowTemplate, limit);
         var objects = new List<GameObject>();
@@ -87,7 +87,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void A_second_pool_size_for_an_address_is_refused()
+    public void ASecondPoolSizeForAnAddressIsRefused()
     {
         _manager.setPoolSize("a", 1);
         _manager.setPoolSize("a", 2);
@@ -95,7 +95,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void ClearCache_empties_the_cache_and_keeps_only_the_recycled_objects_of_entries_that_may_stay()
+    public void ClearCacheEmptiesTheCacheAndKeepsOnlyTheRecycledObjectsOfEntriesThatMayStay()
     {
         var keptObject = LoadWindow(bClear: false);
         _manager.ReleaseGameObject(keptObject);
@@ -116,7 +116,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void Hot_update_instantiation_answers_through_the_pooled_records()
+    public void HotUpdateInstantiationAnswersThroughThePooledRecords()
     {
         var data = Request();
         Assert.Null(_manager.InstantiateGameObject(BuiltContent.WindowTemplate, data, true));
@@ -131,7 +131,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void Hot_update_asset_requests_during_a_load_start_one_load_and_are_answered_in_order()
+    public void HotUpdateAssetRequestsDuringALoadStartOneLoadAndAreAnsweredInOrder()
     {
         var first = Request();
         var second = Request();
@@ -148,7 +148,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void A_failed_hot_update_load_answers_nobody_and_lets_a_later_request_load_again()
+    public void AFailedHotUpdateLoadAnswersNobodyAndLetsALaterRequestLoadAgain()
     {
         _manager.LoadAssetOfHotfix(BuiltContent.Missing, Request(), true);
         _manager.LoadAssetOfHotfix(BuiltContent.Missing, Request(), true);
@@ -163,7 +163,75 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void Typed_hot_update_loads_keep_the_earlier_entry_and_answer_the_cached_object()
+    public void AnObjectReleasedTwiceIsParkedOnceSoTwoRequestersGetTwoObjects()
+    {
+        var window = LoadWindow();
+        _manager.ReleaseGameObject(window);
+        _manager.ReleaseGameObject(window);
+
+        Assert.Single(_manager.RecycledOf(BuiltContent.WindowTemplate)!);
+        Assert.Equal([$"{window.Name} ({window.InstanceId}) is released a second time; it is parked for reuse already, so the release is refused."],
+            T.Texts(LogKind.Warning));
+        var taken = new List<GameObject>();
+        _manager.InstantiateGameObject(BuiltContent.WindowTemplate, (go, _) => taken.Add(go), null, true);
+        _manager.InstantiateGameObject(BuiltContent.WindowTemplate, (go, _) => taken.Add(go), null, true);
+        Assert.Same(window, taken[0]);
+        Assert.NotSame(taken[0], taken[1]);
+    }
+
+#if DEBUG
+    [Fact]
+    public void AnObjectTheManagerNeverHandedOutIsNamedAndDestroyed()
+    {
+        var stranger = new GameObject("stranger");
+        _manager.ReleaseGameObject(stranger);
+        T.Frame();
+
+        Assert.False(stranger.Exists());
+        Assert.Single(T.Texts(LogKind.Warning), w => w.StartsWith("stranger (", StringComparison.Ordinal) && w.EndsWith("was never handed out by the object manager; it is destroyed.", StringComparison.Ordinal));
+    }
+#endif
+
+    [Fact]
+    public void AFailedHotUpdateLoadTellsEveryWaitingRequesterThroughItsFailureCallback()
+    {
+        var failed = new List<string>();
+        HotfixLoadData Requester(string name) => HotfixLoadData.Create(back => _answers.Add(back.asset), new Named(name), back =>
+        {
+            Assert.Null(back.asset);
+            failed.Add(((Named)back.userData!).Name);
+            if (name == "second") throw new InvalidOperationException("the second requester broke");
+        });
+
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Requester("first"), true);
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Requester("second"), true);
+        _manager.LoadAssetOfHotfix(BuiltContent.Missing, Requester("third"), true);
+        PumpUntil(() => !_manager.IsLoadingForHotfix(BuiltContent.Missing));
+
+        Assert.Equal(["first", "second", "third"], failed);
+        Assert.Empty(_answers);
+        Assert.Single(T.Texts(LogKind.Exception), e => e.Contains("the second requester broke", StringComparison.Ordinal));
+        Assert.Equal(3, ReferencePool.UnusedCount<HotfixLoadData>());
+    }
+
+    [Fact]
+    public void AFailedHotUpdateInstantiationIsToldThroughTheFailureCallback()
+    {
+        var failures = 0;
+        Assert.Null(_manager.InstantiateGameObject(BuiltContent.Missing, HotfixLoadData.Create(null, null, _ => failures++), true));
+        _manager.InstantiateObject<TextAsset>(BuiltContent.Missing, HotfixLoadData.Create(null, null, _ => failures++), true);
+        PumpUntil(() => failures == 2);
+
+        Assert.Equal(2, ReferencePool.UnusedCount<HotfixLoadData>());
+    }
+
+    private sealed class Named(string name) : HotFixLoadUserData
+    {
+        public string Name => name;
+    }
+
+    [Fact]
+    public void TypedHotUpdateLoadsKeepTheEarlierEntryAndAnswerTheCachedObject()
     {
         _manager.InstantiateObject<TextAsset>(BuiltContent.ShopConfig, Request(), bClear: false);
         PumpUntil(() => _answers.Count == 1);
@@ -174,7 +242,7 @@ public sealed class ObjectManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void Awaitable_instantiation_makes_unrecorded_copies_and_yields_nothing_for_a_failed_load()
+    public void AwaitableInstantiationMakesUnrecordedCopiesAndYieldsNothingForAFailedLoad()
     {
         var parent = new GameObject("parent").Transform;
         var made = _manager.InstantiateGameObject<GameObject>(BuiltContent.WindowTemplate, parent);

@@ -22,10 +22,26 @@ public sealed class ObjectPoolTests : ResourceTestBase
     private static ObjectPool<Wrapped> Pool(bool multi, int capacity = int.MaxValue, float expire = float.MaxValue) =>
         new("test", capacity, expire, multi);
 
-    private void Wait(double seconds) => T.Clock.Advance(seconds);
+    // Frames move the engine's time, which is the pool's.
+    private void Wait(double seconds) => T.Frame(seconds);
 
     [Fact]
-    public void Multi_spawn_hands_the_same_object_out_and_counts_every_use()
+    public void AReleasedObjectGoesBackToTheReferencePoolForTheNextRegistration()
+    {
+        var pool = Pool(multi: false);
+        var released = Wrapped.Of("a");
+        pool.Register(released, spawned: false);
+
+        pool.ReleaseAllUnused();
+
+        Assert.Equal(1, released.Releases);
+        Assert.Equal(1, ReferencePool.UnusedCount<Wrapped>());
+        Assert.Same(released, ReferencePool.GetReference<Wrapped>());
+        Assert.Null(released.Target);
+    }
+
+    [Fact]
+    public void MultiSpawnHandsTheSameObjectOutAndCountsEveryUse()
     {
         var pool = Pool(multi: true);
         var a = Wrapped.Of("a");
@@ -38,7 +54,7 @@ public sealed class ObjectPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Single_spawn_hands_out_each_free_object_once_then_nothing()
+    public void SingleSpawnHandsOutEachFreeObjectOnceThenNothing()
     {
         var pool = Pool(multi: false);
         var first = Wrapped.Of("a");
@@ -55,7 +71,7 @@ public sealed class ObjectPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Unspawn_finds_the_target_under_a_name_or_its_type_name()
+    public void UnspawnFindsTheTargetUnderANameOrItsTypeName()
     {
         var pool = Pool(multi: true);
         var target = new Uri("http://localhost/");
@@ -76,7 +92,7 @@ public sealed class ObjectPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Misuse_is_logged_with_its_text_and_changes_nothing()
+    public void MisuseIsLoggedWithItsTextAndChangesNothing()
     {
         var pool = Pool(multi: false, capacity: 3);
         var a = Wrapped.Of("a");
@@ -100,7 +116,7 @@ public sealed class ObjectPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Release_all_unused_frees_unused_objects_and_keeps_the_names()
+    public void ReleaseAllUnusedFreesUnusedObjectsAndKeepsTheNames()
     {
         var pool = Pool(multi: true);
         var used = Wrapped.Of("a");
@@ -119,7 +135,7 @@ public sealed class ObjectPoolTests : ResourceTestBase
     [Theory]
     [InlineData(11.0, true)]
     [InlineData(9.0, false)]
-    public void A_finite_expiry_releases_objects_unused_that_long_at_the_next_automatic_release(double idle, bool released)
+    public void AFiniteExpiryReleasesObjectsUnusedThatLongAtTheNextAutomaticRelease(double idle, bool released)
     {
         var pool = Pool(multi: true, capacity: 0, expire: 10f);
         var obj = Wrapped.Of("a");
@@ -136,7 +152,7 @@ public sealed class ObjectPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_pool_that_never_expires_frees_nothing_through_release_or_capacity()
+    public void APoolThatNeverExpiresFreesNothingThroughReleaseOrCapacity()
     {
         var pool = Pool(multi: true, capacity: 5);
         var obj = Wrapped.Of("a");
@@ -152,7 +168,7 @@ public sealed class ObjectPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Capacity_counts_names_and_release_takes_the_oldest_expired_first()
+    public void CapacityCountsNamesAndReleaseTakesTheOldestExpiredFirst()
     {
         var pool = Pool(multi: true, capacity: 10, expire: 1f);
         var objects = new[] { "a", "b", "c" }.Select(n => Wrapped.Of(n)).ToArray();
@@ -168,7 +184,7 @@ public sealed class ObjectPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void The_manager_refuses_a_second_pool_of_one_name_and_ticks_every_pool()
+    public void TheManagerRefusesASecondPoolOfOneNameAndTicksEveryPool()
     {
         var manager = FrameworkEntry.GetManager<ObjectPoolManager>()!;
         var pool = manager.CreateMultiSpawnObjectPool<Wrapped>("AssetPool", ObjectPoolManager.DefaultCapacity, 10f)!;

@@ -18,7 +18,7 @@ public sealed class ReferencePoolStressTests : ResourceTestBase
     }
 
     [Fact]
-    public void Four_threads_never_lose_or_duplicate_an_object()
+    public void FourThreadsNeverLoseOrDuplicateAnObject()
     {
         Token.Made = 0;
         ReferencePool.Add<Token>(64);

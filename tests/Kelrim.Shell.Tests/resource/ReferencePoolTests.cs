@@ -27,7 +27,7 @@ public sealed class ReferencePoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Reuse_is_first_in_first_out_and_every_release_clears()
+    public void ReuseIsFirstInFirstOutAndEveryReleaseClears()
     {
         var fresh = ReferencePool.GetReference<Item>();
         var a = new Item { Value = 1 };
@@ -43,7 +43,7 @@ public sealed class ReferencePoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Count_counts_types_not_objects()
+    public void CountCountsTypesNotObjects()
     {
         ReferencePool.Release(new Item());
         ReferencePool.Release(new Item());
@@ -54,7 +54,7 @@ public sealed class ReferencePoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Collection_follows_the_type_argument_except_for_Release2()
+    public void CollectionFollowsTheTypeArgumentExceptForRelease2()
     {
         var asInterface = new Item();
         var asOwnClass = new Item();
@@ -67,7 +67,7 @@ public sealed class ReferencePoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Releasing_nothing_logs_and_pools_nothing()
+    public void ReleasingNothingLogsAndPoolsNothing()
     {
         ReferencePool.Release<Item>(null);
         ReferencePool.Release2<Item>(null);
@@ -77,7 +77,7 @@ public sealed class ReferencePoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Add_Remove_and_RemoveAll_change_the_free_count()
+    public void AddRemoveAndRemoveAllChangeTheFreeCount()
     {
         ReferencePool.Add<Item>(5);
         Assert.Equal(5, ReferencePool.UnusedCount<Item>());
@@ -91,7 +91,7 @@ public sealed class ReferencePoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void ClearAll_forgets_every_collection_and_later_calls_start_afresh()
+    public void ClearAllForgetsEveryCollectionAndLaterCallsStartAfresh()
     {
         var kept = new Item();
         ReferencePool.Release(kept);
@@ -105,13 +105,38 @@ public sealed class ReferencePoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_run_time_type_that_is_no_reference_is_an_invalid_cast()
+    public void ARunTimeTypeThatIsNoReferenceIsAnInvalidCast()
     {
         Assert.Throws<InvalidCastException>(() => ReferencePool.GetReference(typeof(List<int>)));
     }
 
+#if DEBUG
+    // Release builds leave these checks out of the pool's hot path.
     [Fact]
-    public void A_foreign_object_under_the_same_name_is_dropped_for_a_new_one()
+    public void AnObjectGivenBackTwiceIsPooledOnceAndNamed()
+    {
+        var item = ReferencePool.GetReference<Item>();
+        ReferencePool.Release(item);
+        ReferencePool.Release(item);
+
+        Assert.Equal(1, ReferencePool.UnusedCount<Item>());
+        Assert.Same(item, ReferencePool.GetReference<Item>());
+        Assert.NotSame(item, ReferencePool.GetReference<Item>());
+        Assert.Equal([typeof(Item).FullName + " came back to the reference pool twice; the second give-back is refused."], Errors);
+    }
+
+    [Fact]
+    public void AnObjectThatWasNeverTakenIsNamedButPooled()
+    {
+        ReferencePool.Release(new Item());
+
+        Assert.Equal([typeof(Item).FullName + " came back to the reference pool without having been taken from it."], T.Texts(Kelrim.Engine.LogKind.Warning));
+        Assert.Equal(1, ReferencePool.UnusedCount<Item>());
+    }
+#endif
+
+    [Fact]
+    public void AForeignObjectUnderTheSameNameIsDroppedForANewOne()
     {
         var collection = new ReferenceCollection();
         collection.Release(new Other());

@@ -36,7 +36,7 @@ public sealed class ResourceComponentTests : ContentTestBase
         Pump.Until(() => Thread.Sleep(1), () => DownloadHandle().GetDownloadStatus().DownloadedBytes >= bytes, $"{bytes} bytes downloaded");
 
     [Fact]
-    public void A_tracked_download_reports_fraction_speed_and_size_each_frame()
+    public void ATrackedDownloadReportsFractionSpeedAndSizeEachFrame()
     {
         _rc = StartGatedDownload();
         Assert.Contains(Infos, i => i.StartsWith("加载中  ", StringComparison.Ordinal));
@@ -67,13 +67,12 @@ public sealed class ResourceComponentTests : ContentTestBase
     }
 
     [Fact]
-    public void Focus_after_a_download_that_finished_between_frames_lets_it_go_without_a_second_completion()
+    public void FocusAfterADownloadThatFinishedBetweenFramesLetsItGoWithoutASecondCompletion()
     {
         _rc = StartGatedDownload();
         Http.Allow(long.MaxValue);
         // Let the download finish entirely between two frames.
-        var deadline = Environment.TickCount64 + 20_000;
-        while (Content.Runner.PendingCount == 0 && Environment.TickCount64 < deadline) Thread.Sleep(1);
+        Pump.Until(() => Thread.Sleep(1), () => Content.Runner.PendingCount > 0, "the download to finish between frames");
         PumpUntil(() => _completions.Count == 1);
         Assert.True(Rc.IsTrackingDownload);
 
@@ -89,7 +88,7 @@ public sealed class ResourceComponentTests : ContentTestBase
     }
 
     [Fact]
-    public void Focus_after_a_download_that_failed_starts_the_default_update_again()
+    public void FocusAfterADownloadThatFailedStartsTheDefaultUpdateAgain()
     {
         _rc = StartGatedDownload();
         Http.Allow(100_000);
@@ -108,7 +107,7 @@ public sealed class ResourceComponentTests : ContentTestBase
     }
 
     [Fact]
-    public void Regaining_focus_without_a_tracked_download_logs_nothing()
+    public void RegainingFocusWithoutATrackedDownloadLogsNothing()
     {
         AddResourceComponent();
         T.Engine.SetFocus(false);
@@ -117,7 +116,7 @@ public sealed class ResourceComponentTests : ContentTestBase
     }
 
     [Fact]
-    public void Destroying_the_component_shuts_the_framework_down()
+    public void DestroyingTheComponentShutsTheFrameworkDown()
     {
         var rc = AddResourceComponent();
         Assert.Equal(2, FrameworkEntry.Managers.Count);

@@ -45,7 +45,7 @@ public sealed partial class ResourceIntegrationTests : ResourceTestBase
     private static partial Regex ProgressText();
 
     [Fact]
-    public void Check_download_load_instantiate_recycle()
+    public void CheckDownloadLoadInstantiateRecycle()
     {
         var go = new GameObject("Resourcecomponent");
         var rc = go.AddComponent<ResourceComponent>();

@@ -16,7 +16,7 @@ public sealed class ResourceManagerTests : ContentTestBase
         Directory.GetFiles(BuiltContent.Folder, "*.bundle").Sum(f => new FileInfo(f).Length);
 
     [Fact]
-    public void Updatable_mode_puts_three_named_helpers_under_the_given_object_and_None_only_logs()
+    public void UpdatableModePutsThreeNamedHelpersUnderTheGivenObjectAndNoneOnlyLogs()
     {
         var owner = new GameObject("owner");
         var manager = new ResourceManager();
@@ -49,7 +49,7 @@ public sealed class ResourceManagerTests : ContentTestBase
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void Missing_callbacks_and_duplicate_groups_are_refused_before_anything_starts(string message, Action<ResourceManager> call)
+    public void MissingCallbacksAndDuplicateGroupsAreRefusedBeforeAnythingStarts(string message, Action<ResourceManager> call)
     {
         var manager = new ResourceManager();
         manager.SetResourceMode(ResourceMode.Updatable, new GameObject("owner").Transform);
@@ -61,7 +61,7 @@ public sealed class ResourceManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void The_boot_check_refreshes_the_catalog_and_sizes_the_four_labels()
+    public void TheBootCheckRefreshesTheCatalogAndSizesTheFourLabels()
     {
         var rc = AddResourceComponent();
 
@@ -75,7 +75,7 @@ public sealed class ResourceManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void After_the_download_the_check_finds_nothing_to_update()
+    public void AfterTheDownloadTheCheckFindsNothingToUpdate()
     {
         var rc = AddResourceComponent();
         rc.ResourceCheck(Checked);
@@ -92,7 +92,7 @@ public sealed class ResourceManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void A_failed_catalog_check_reports_its_message_and_sizes_nothing()
+    public void AFailedCatalogCheckWithNothingCachedFailsWithItsMessage()
     {
         var rc = AddResourceComponent();
         Http.Down = true;
@@ -103,11 +103,12 @@ public sealed class ResourceManagerTests : ContentTestBase
         var (isUpdate, size, success, error) = _checks[0];
         Assert.Equal((false, 0L, false), (isUpdate, size, success));
         Assert.Contains("503", error);
-        Assert.DoesNotContain("get down load size ...", Infos);
+        Assert.Contains("(no content is cached)", error);
+        Assert.DoesNotContain(Infos, i => i.Contains("content is up to date"));
     }
 
     [Fact]
-    public void A_label_check_logs_its_outcome_at_error_level_even_on_success()
+    public void ALabelCheckLogsItsOutcomeAtErrorLevelEvenOnSuccess()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -120,7 +121,7 @@ public sealed class ResourceManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void A_label_update_without_an_updating_callback_downloads_and_a_second_finds_nothing_to_do()
+    public void ALabelUpdateWithoutAnUpdatingCallbackDownloadsAndASecondFindsNothingToDo()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -139,7 +140,7 @@ public sealed class ResourceManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void ResourceInit_indexes_the_loaded_catalogs_by_asset_type()
+    public void ResourceInitIndexesTheLoadedCatalogsByAssetType()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -161,7 +162,7 @@ public sealed class ResourceManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void An_atlas_asked_for_by_tag_loads_once_and_is_then_answered_inside_the_request()
+    public void AnAtlasAskedForByTagLoadsOnceAndIsThenAnsweredInsideTheRequest()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -180,7 +181,7 @@ public sealed class ResourceManagerTests : ContentTestBase
     }
 
     [Fact]
-    public void The_atlas_preload_waits_for_its_loads_and_caches_every_atlas()
+    public void TheAtlasPreloadWaitsForItsLoadsAndCachesEveryAtlas()
     {
         var rc = AddResourceComponent();
         AcceptRemoteCatalog();
@@ -203,6 +204,17 @@ public sealed class ResourceManagerTests : ContentTestBase
             yield return group.InitResourceLocation();
             finished = true;
         }
+    }
+
+    [Fact]
+    public void AfterShutdownNoHelperListensForAtlasRequests()
+    {
+        AddResourceComponent();
+        Assert.True(Content.Atlases.RequestAtlas("Icons", _ => { }));
+
+        FrameworkEntry.OnDestroy();
+
+        Assert.False(Content.Atlases.RequestAtlas("Icons", _ => { }));
     }
 
     private sealed class Marker : GameBehaviour;

@@ -1,21 +1,17 @@
 using Kelrim.Engine;
-using Resource;
 
 namespace Kelrim.Shell.Tests.Resource;
 
 /// <summary>
 /// A fresh engine on a manual clock, with the resource framework's process-wide state reset before and
-/// after each test. The framework's wall clock follows the engine's manual clock.
+/// after each test. The framework's time is the engine's: it moves with the frames run on the manual clock.
 /// </summary>
 public abstract class ResourceTestBase : IDisposable
 {
-    protected static readonly DateTime Epoch = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
-
     protected ResourceTestBase()
     {
         ResetStatics();
         T = new TestEngine();
-        ResourceClock.Use(() => Epoch.AddSeconds(T.Clock.Seconds));
     }
 
     protected TestEngine T { get; }

@@ -52,7 +52,7 @@ public sealed class TaskPoolTests : ResourceTestBase
     private string[] Order() => _pool.GetAllTaskInfos().Select(i => i.Description!).ToArray();
 
     [Fact]
-    public void Waiting_tasks_are_ordered_by_priority_then_arrival()
+    public void WaitingTasksAreOrderedByPriorityThenArrival()
     {
         var labels = new[] { ("a", 0), ("b", 5), ("c", 0), ("d", 5), ("e", 3) };
         for (var i = 0; i < labels.Length; i++) _pool.AddTask(Job.Make(i + 1, labels[i].Item1, labels[i].Item2));
@@ -62,7 +62,7 @@ public sealed class TaskPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void A_freed_agent_takes_the_next_waiting_task_in_the_same_tick()
+    public void AFreedAgentTakesTheNextWaitingTaskInTheSameTick()
     {
         _pool.AddAgent(new Agent(_calls));
         _pool.AddAgent(new Agent(_calls));
@@ -87,7 +87,7 @@ public sealed class TaskPoolTests : ResourceTestBase
     [InlineData(StartTaskStatus.Done, 0)]
     [InlineData(StartTaskStatus.UnknownError, 0)]
     [InlineData(StartTaskStatus.HasToWait, 1)]
-    public void A_task_that_does_not_resume_frees_its_agent_for_the_next_task(StartTaskStatus first, int stillWaiting)
+    public void ATaskThatDoesNotResumeFreesItsAgentForTheNextTask(StartTaskStatus first, int stillWaiting)
     {
         _pool.AddAgent(new Agent(_calls, job => job.Label == "first" ? first : StartTaskStatus.CanResume));
         var firstJob = ReferencePool.GetReference<SpecialJob>();
@@ -104,7 +104,7 @@ public sealed class TaskPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Remove_task_finds_waiting_and_running_tasks_by_serial_id()
+    public void RemoveTaskFindsWaitingAndRunningTasksBySerialId()
     {
         _pool.AddAgent(new Agent(_calls));
         _pool.AddTask(Job.Make(1, "running"));
@@ -121,7 +121,7 @@ public sealed class TaskPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Shutdown_returns_every_task_and_shuts_every_agent_down()
+    public void ShutdownReturnsEveryTaskAndShutsEveryAgentDown()
     {
         _pool.AddAgent(new Agent(_calls));
         _pool.AddAgent(new Agent(_calls));
@@ -137,7 +137,7 @@ public sealed class TaskPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void Without_agents_or_while_paused_nothing_starts()
+    public void WithoutAgentsOrWhilePausedNothingStarts()
     {
         _pool.AddTask(Job.Make(1, "a"));
         _pool.Update(0f, 0f);
@@ -150,7 +150,7 @@ public sealed class TaskPoolTests : ResourceTestBase
     }
 
     [Fact]
-    public void An_empty_agent_is_refused()
+    public void AnEmptyAgentIsRefused()
     {
         var e = Assert.Throws<Exception>(() => _pool.AddAgent(null));
         Assert.Equal("Task agent is invalid.", e.Message);

@@ -17,15 +17,10 @@ public sealed class EventHubTests : IDisposable
     {
         // What is tested reaches the engine running on this thread.
         _ = new TestEngine();
-        EventManager.ResetInstance();
-        NetLoopManager.ResetInstance();
+        ShellStatics.Reset();
     }
 
-    public void Dispose()
-    {
-        EventManager.ResetInstance();
-        NetLoopManager.ResetInstance();
-    }
+    public void Dispose() => ShellStatics.Reset();
 
     public static TheoryData<string> Registries => ["enter", "stay", "exit", "late", "fixed"];
 

@@ -12,11 +12,11 @@ public sealed class ThreadTaskManagerTests : IDisposable
 
     public ThreadTaskManagerTests()
     {
-        ThreadTaskManager.instance = null;
+        ShellStatics.Reset();
         _tasks = new GameObject("Tasks").AddComponent<ThreadTaskManager>();
     }
 
-    public void Dispose() => ThreadTaskManager.instance = null;
+    public void Dispose() => ShellStatics.Reset();
 
     private void RunOnWorker(Action work)
     {

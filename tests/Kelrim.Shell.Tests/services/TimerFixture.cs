@@ -16,7 +16,7 @@ public sealed class TimerFixture : IDisposable
     {
         Timer.ResetIds();
         ReferencePool.ClearAll();
-        MonoSingleton<TimerComponent>.ResetInstance();
+        ShellStatics.Reset();
         Engine = new TestEngine();
         var clock = Engine.Clock;
         TimeUtility.UseClock(() =>
@@ -54,7 +54,7 @@ public sealed class TimerFixture : IDisposable
     public void Dispose()
     {
         TimeUtility.ResetClock();
-        MonoSingleton<TimerComponent>.ResetInstance();
+        ShellStatics.Reset();
         ReferencePool.ClearAll();
     }
 }

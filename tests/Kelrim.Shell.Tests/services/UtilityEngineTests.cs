@@ -9,11 +9,7 @@ public sealed class UtilityEngineTests : IDisposable
 {
     private readonly TestEngine _engine = new();
 
-    public void Dispose()
-    {
-        TimeUtility.ResetClock();
-        Scripts.Log.ResetInstance();
-    }
+    public void Dispose() => ShellStatics.Reset();
 
     [Fact]
     public void NowIsUnixMilliseconds()

@@ -50,17 +50,7 @@ public class UiFixture : IDisposable
 
     private static void ResetStatics()
     {
-        UIManager.ResetInstance();
-        HotCodeManager.ResetInstance();
-        GameMapManager.ResetInstance();
-        MonoSingleton<TimerComponent>.ResetInstance();
-        MonoSingleton<GameUiManager>.ResetInstance();
-        Singleton<Scripts.ObjectManager>.ResetInstance();
-        GameMapManager.LoadingProgress = 0;
-        UiStr.isLoading = false;
-        ServerGolbal.serverData = null;
-        Language.languageEnumStr = null;
-        LoadingPanel.Boot = null;
+        ShellStatics.Reset();
         RecordingWindow.Events.Clear();
         RecordingWindow.UpdateHooks.Clear();
     }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Kelrim.Engine;
+namespace Kelrim.Engine.Platform.Android;
 
 /// <summary>
 /// The simulated Android device an engine runs as: its model, its Android ID and the device identifier

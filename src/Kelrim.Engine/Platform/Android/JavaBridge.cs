@@ -1,4 +1,4 @@
-namespace Kelrim.Engine;
+namespace Kelrim.Engine.Platform.Android;
 
 /// <summary>
 /// The bridge to native Java-style classes of one engine. The desktop has no Java runtime, so the classes
@@ -19,6 +19,7 @@ public sealed class JavaBridge
         if (bridge is not null) return bridge;
         bridge = new JavaBridge();
         SimulatedAndroid.Install(bridge, AndroidDevice.Of(engine));
+        Sdk.SimulatedPlatformPlugin.Install(bridge, engine);
         engine.Services.Set(bridge);
         return bridge;
     }

@@ -1,4 +1,4 @@
-namespace Kelrim.Engine;
+namespace Kelrim.Engine.Platform.Android;
 
 /// <summary>
 /// A native class reached through the bridge of the calling thread's engine, by its full name

@@ -1,4 +1,4 @@
-namespace Kelrim.Engine;
+namespace Kelrim.Engine.Platform.Android;
 
 /// <summary>A native object reached through the bridge; calls go to its instance members by name.</summary>
 public sealed class JavaObject

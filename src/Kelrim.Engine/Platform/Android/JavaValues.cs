@@ -1,4 +1,4 @@
-namespace Kelrim.Engine;
+namespace Kelrim.Engine.Platform.Android;
 
 /// <summary>Turns values between the managed side (<see cref="JavaObject"/>) and the native side (<see cref="IJavaPeer"/>).</summary>
 internal static class JavaValues

@@ -1,4 +1,4 @@
-namespace Kelrim.Engine;
+namespace Kelrim.Engine.Platform.Android;
 
 /// <summary>
 /// The Android classes the shell reaches through the bridge, answered from an <see cref="AndroidDevice"/>:

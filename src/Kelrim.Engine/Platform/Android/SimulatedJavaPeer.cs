@@ -1,4 +1,4 @@
-namespace Kelrim.Engine;
+namespace Kelrim.Engine.Platform.Android;
 
 /// <summary>A bridged class or object written in C#: members are delegates registered by name.</summary>
 public sealed class SimulatedJavaPeer(string className) : IJavaPeer

@@ -69,6 +69,8 @@ public class HotCodeManager : Singleton<HotCodeManager>
             ? new ResourceComponentHotCodeAssets(resource)
             : new ContentHotCodeAssets(ContentSystem.Of(engine));
         Runtime ??= HotUpdateRuntime.Of(engine);
+        // The game's code is run, not shown: its bundles are hashed on every read, not trusted on a stamp.
+        engine.Services.Get<ContentSystem>()?.HashOnEveryRead(HotFixSettings.ContentFolder);
         var metadata = AOTMetaAssemblyNames;
         foreach (var address in metadata) Assets.LoadAsset<TextAsset>(address, callback1, null);
         foreach (var address in DLLPATH) Assets.LoadAsset<TextAsset>(address, callback, null);
@@ -84,10 +86,15 @@ public class HotCodeManager : Singleton<HotCodeManager>
 
     public object Init(Type type) => Activator.CreateInstance(type)!;
 
-    /// <summary>Calls the instance method (public or not) of a game class on <paramref name="obj"/>; nothing when either is missing.</summary>
+    /// <summary>
+    /// Calls the instance method (public or not) of a game class on <paramref name="obj"/>; nothing when either
+    /// is missing. Overloads are told apart by the arguments: <see cref="HotCodeMethods.Pick"/> says how.
+    /// </summary>
     public void Invoke(string classname, string methodname, object? obj, object?[]? param)
     {
-        var method = gameAss?.GetType(classname)?.GetMethod(methodname, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var type = gameAss?.GetType(classname);
+        if (type is null) return;
+        var method = HotCodeMethods.Pick(type, methodname, param ?? []);
         method?.Invoke(obj, param);
     }
 
@@ -130,7 +137,11 @@ public class HotCodeManager : Singleton<HotCodeManager>
             Refuse(assetName, erroString);
             return false;
         }
-        if (asset is not TextAsset text) throw new InvalidCastException($"{assetName}: expected a text asset, got {asset?.GetType().Name ?? "nothing"}.");
+        if (asset is not TextAsset text)
+        {
+            Refuse(assetName, $"expected a text asset, got {asset?.GetType().Name ?? "nothing"}");
+            return false;
+        }
         bytes = text.Bytes;
         return true;
     }

@@ -1,4 +1,4 @@
-using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 
 namespace Kelrim.Shell;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 
 namespace Kelrim.Shell;
 
@@ -46,6 +47,9 @@ public partial class GameMain
     private static bool TryParsePart(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
-    private void OpenStorePage() =>
-        AndroidDevice.Of(GameObject.Engine).OpenUrl(GameObject.Engine.Settings.GetString(BootSettings.StorePageUrl, BootSettings.DefaultStorePageUrl));
+    private void OpenStorePage() => OpenStorePage(GameObject.Engine);
+
+    /// <summary>Opens the game's store page (the rate page of the platform SDK goes there too).</summary>
+    internal static void OpenStorePage(GameEngine engine) =>
+        AndroidDevice.Of(engine).OpenUrl(engine.Settings.GetString(BootSettings.StorePageUrl, BootSettings.DefaultStorePageUrl));
 }

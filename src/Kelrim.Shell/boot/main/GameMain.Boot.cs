@@ -77,23 +77,29 @@ public partial class GameMain
         getToken(false);
     }
 
-    /// <summary>Stage 5: the login token (skipped without network).</summary>
-    private void getToken(bool isSwitchPlayer)
+    /// <summary>
+    /// Stage 5: the login token. Without network there is none to fetch: the first boot goes on to the
+    /// content check, a re-initialisation straight to the first scene, as it does after a token on the other
+    /// channels (the game's code is already loaded in this process and must not be loaded twice).
+    /// </summary>
+    internal void getToken(bool isSwitchPlayer)
     {
         if (linkServer == LinkChannel.NoNetwork)
         {
-            resourceCheck();
+            if (isSwitchPlayer) StartCoroutine(w3DataBack(true));
+            else resourceCheck();
             return;
         }
-        token = string.Empty;
         requestGetToken((reply, _, accepted) => OnTokenReply(reply, accepted, isSwitchPlayer), true);
     }
 
+    /// <summary>The token's completion; a refused token stops the boot behind the connection dialog.</summary>
     private void OnTokenReply(string? reply, bool accepted, bool isSwitchPlayer)
     {
         if (!accepted)
         {
             Log.Error("取token失败");
+            ShowConnectServerFail();
             return;
         }
         var login = BootJson.Parse<HttpLoginData>(reply ?? string.Empty);
@@ -108,7 +114,8 @@ public partial class GameMain
     private void resourceCheck()
     {
         GameMapManager.LoadingProgress = 99;
-        Log.Info("检查是否需要下载资源   " + GameMapManager.Instance.PlayerName + "  _");
+        // On the test channel the player name is the whole credential: it never goes to the log in clear.
+        Log.Info("检查是否需要下载资源   " + Analysis.MaskSecret(GameMapManager.Instance.PlayerName ?? string.Empty) + "  _");
         RequireResource().ResourceCheck(OnContentCheckFinish);
     }
 
@@ -118,6 +125,7 @@ public partial class GameMain
         if (!isSuccess)
         {
             Log.Error("检查更新失败： " + errogString);
+            ShowDownLoadFail();
             Report("LoadHotFixAssetError", 1011, errogString);
             return;
         }
@@ -155,9 +163,7 @@ public partial class GameMain
         if (!isSuccus)
         {
             Log.Error("更新失败");
-            UIManager.Instance.ShowSysTipsPanel("DownLoadFail", "DownLoad Fail, Please Check NetWork And Restart The App", "OK", null, true);
-            UIManager.Instance.ShowLoadingTip("DownLoadFail", true);
-            UIManager.Instance.SetDownLoadTips(string.Empty);
+            ShowDownLoadFail();
             Report("LoadHotFixAssetError", 1011);
             return;
         }
@@ -167,6 +173,14 @@ public partial class GameMain
         Log.Info("更新结束");
         Report("LoadHotFixAssetFinish", 11);
         HotCodeManager.Instance.Init(() => StartCoroutine(w3DataBack(false)), OnHotCodeRefused);
+    }
+
+    /// <summary>No usable content: a dialog that quits the app, rather than a loading screen that never moves.</summary>
+    private void ShowDownLoadFail()
+    {
+        UIManager.Instance.ShowSysTipsPanel("DownLoadFail", "DownLoad Fail, Please Check NetWork And Restart The App", "OK", null, true);
+        UIManager.Instance.ShowLoadingTip("DownLoadFail", true);
+        UIManager.Instance.SetDownLoadTips(string.Empty);
     }
 
     /// <summary>
@@ -204,7 +218,10 @@ public partial class GameMain
         GameMapManager.Instance.LoadScene(FirstSceneName, FirstWindowName);
     }
 
-    /// <summary>Re-login after a kick-out or an account switch: the token again, then straight to the first scene.</summary>
+    /// <summary>
+    /// Re-login after a kick-out or an account switch: the token again (none without network), then straight
+    /// to the first scene; the content check and the game's code are never run twice in one process.
+    /// </summary>
     public void reInit()
     {
         Scripts.ObjectManager.Instance.ClearCache();

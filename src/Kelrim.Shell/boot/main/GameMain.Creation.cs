@@ -24,6 +24,7 @@ public partial class GameMain
         InitUiRoot();
 
         engine.Time.TargetFrameRate = -1;
+        GameMapManager.LoadingProgress = 0;
         engine.Screen.SleepTimeout = -1;
         PassportType = new Dictionary<LinkChannel, string>
         {

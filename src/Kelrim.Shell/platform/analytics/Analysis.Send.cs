@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 
 namespace Kelrim.Shell;
 
@@ -19,9 +20,23 @@ public partial class Analysis
     /// <summary>
     /// Reports one event. Nothing is sent on <see cref="LinkChannel.NoNetwork"/>, nor on the test channel
     /// while <see cref="GameMain.LogSwitch"/> is off; once a server list with entries is loaded, nothing is
-    /// sent when no entry can be chosen. Parameters beyond the fifth are dropped.
+    /// sent when no entry can be chosen. Parameters beyond the fifth are dropped. A report that cannot be
+    /// built or sent (a device value that cannot be read, among others) is logged and dropped: reporting
+    /// never stops or changes the caller's flow.
     /// </summary>
     public void AddHeaderAndSend(string logType, string biStep_type, int step, params string?[]? param)
+    {
+        try
+        {
+            BuildAndSend(logType, biStep_type, step, param);
+        }
+        catch (Exception e)
+        {
+            Log.Error("上报失败：" + logType + "  " + MaskTicket(e.Message));
+        }
+    }
+
+    private void BuildAndSend(string logType, string biStep_type, int step, string?[]? param)
     {
         var main = GameMain.Instance;
         if (main.linkServer == LinkChannel.NoNetwork) return;

@@ -44,14 +44,14 @@ public partial class Analysis : MonoSingleton<Analysis>
     {
         var ticket = SDKTicket;
         if (string.IsNullOrEmpty(ticket) || string.IsNullOrEmpty(text)) return text;
-        var masked = Mask(ticket);
+        var masked = MaskSecret(ticket);
         var encoded = Uri.EscapeDataString(ticket);
         if (encoded != ticket) text = text.Replace(encoded, masked, StringComparison.Ordinal);
         return text.Replace(ticket, masked, StringComparison.Ordinal);
     }
 
     /// <summary>Keeps two characters at each end of a long secret, so log lines can still be told apart.</summary>
-    private static string Mask(string secret) =>
+    public static string MaskSecret(string secret) =>
         secret.Length <= 8 ? new string('*', secret.Length) : secret[..2] + new string('*', secret.Length - 4) + secret[^2..];
 
     private static void KickOutHelper() =>

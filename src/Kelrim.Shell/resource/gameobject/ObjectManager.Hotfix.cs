@@ -8,8 +8,9 @@ public sealed partial class ObjectManager
     /// <summary>
     /// An asset of any kind for hot-update code. While the address loads, further requests queue behind
     /// the load and are answered, in order, from the cache once it arrives. When the load fails the
-    /// address stops counting as in flight and nobody is answered: the queued requests are dropped, and the
-    /// next request loads again. Needs <see cref="Init"/> first.
+    /// address stops counting as in flight and every waiting requester, the first included, hears of it
+    /// through its failure callback; the next request loads again. A requester whose callback throws is
+    /// logged and the others are still answered. Needs <see cref="Init"/> first.
     /// </summary>
     public void LoadAssetOfHotfix(string path, HotfixLoadData data, bool bClear)
     {
@@ -35,9 +36,12 @@ public sealed partial class ObjectManager
     {
         if (userData is not ResouceObj entry) return;
         var path = entry.m_ResouceName!;
+        List<unloadStructData>? waiting = null;
+        _unloadMap?.Remove(path, out waiting);
         if (!success)
         {
-            _unloadMap?.Remove(path);
+            Guarded(() => AnswerFailure(entry.m_HotfixData!));
+            foreach (var request in waiting ?? []) Guarded(() => AnswerFailure(request.data));
             return;
         }
 
@@ -48,10 +52,21 @@ public sealed partial class ObjectManager
         if (!gameIdToObjIdMap.TryAdd(key, path))
             Log.Error(string.Format("pleas check coding logic {0}  logicName {1} is ready in gameIdToObjIdMap", key, path));
 
-        Answer(entry.m_HotfixData!, asset, returnRequest: true);
+        Guarded(() => Answer(entry.m_HotfixData!, asset, returnRequest: true));
+        // Now cached, the waiting requests are answered from the cache, in the order they came.
+        foreach (var request in waiting ?? []) Guarded(() => LoadAssetOfHotfix(path, request.data, request.clear));
+    }
 
-        if (_unloadMap is null || !_unloadMap.Remove(path, out var waiting)) return;
-        foreach (var request in waiting) LoadAssetOfHotfix(path, request.data, request.clear);
-        waiting.Clear();
+    /// <summary>One requester's answer; a requester whose callback throws is logged, and the others are still answered.</summary>
+    private static void Guarded(Action answer)
+    {
+        try
+        {
+            answer();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 }

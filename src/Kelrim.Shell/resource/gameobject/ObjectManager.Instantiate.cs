@@ -59,14 +59,24 @@ public sealed partial class ObjectManager
 
     private void gameObjectCallback(bool success, string assetName, object? asset, float duration, string erroString, object? userData)
     {
-        if (!success || userData is not ResouceObj entry) return;
+        if (userData is not ResouceObj entry) return;
+        if (!success)
+        {
+            AnswerFailure(entry.m_HotfixData!);
+            return;
+        }
         var obj = CacheTemplateAndMake(entry, asset);
         Answer(entry.m_HotfixData!, obj, returnRequest: true);
     }
 
     private void callback(bool success, string assetName, object? asset, float duration, string erroString, object? userData)
     {
-        if (!success || userData is not ResouceObj entry) return;
+        if (userData is not ResouceObj entry) return;
+        if (!success)
+        {
+            AnswerFailure(entry.m_HotfixData!);
+            return;
+        }
         entry.m_obj = asset;
         // When the address was cached meanwhile, the earlier entry stays.
         m_objectPool.TryAdd(entry.m_ResouceName!, entry);

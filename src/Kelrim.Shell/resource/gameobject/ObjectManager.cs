@@ -10,7 +10,8 @@ namespace Scripts;
 /// objects made from them. Each loaded template is cached once per address; released objects wait,
 /// inactive under <see cref="RecyclePoolTrs"/>, for the next request of their address. Requests are
 /// answered at once when the address is cached, else from inside the frame tick that delivers the load.
-/// A failed load is never answered. Main thread only.
+/// A failed load answers hot-update requests through their failure callbacks. An object released while it
+/// is parked already is refused with a warning, so two requesters never get one object. Main thread only.
 /// </summary>
 public sealed partial class ObjectManager : Singleton<ObjectManager>
 {
@@ -23,6 +24,10 @@ public sealed partial class ObjectManager : Singleton<ObjectManager>
     private int _defaultPoolSize;
     private Dictionary<string, List<unloadStructData>>? _unloadMap;
     private ResourceComponent? _resourceComponent;
+
+    // Instance ids of the objects parked in the recycle lists; a second release of one is refused.
+    private readonly HashSet<int> m_RecycledIds = [];
+    private readonly HandedOutObjects m_HandedOut = new();
 
     /// <summary>The resource component loads go through; the boot sets it, else the scene's is found.</summary>
     public ResourceComponent? ResourceComponent
@@ -62,6 +67,12 @@ public sealed partial class ObjectManager : Singleton<ObjectManager>
     public void ReleaseGameObject(GameObject? obj)
     {
         if (!obj.Exists()) return;
+        if (m_RecycledIds.Contains(obj.InstanceId))
+        {
+            Log.Warning($"{obj.Name} ({obj.InstanceId}) is released a second time; it is parked for reuse already, so the release is refused.");
+            return;
+        }
+        m_HandedOut.Returning(obj);
         if (!gameIdToObjIdMap.TryGetValue(obj.InstanceId, out var path))
         {
             EngineObject.Destroy(obj);
@@ -70,12 +81,12 @@ public sealed partial class ObjectManager : Singleton<ObjectManager>
         if (objIdToListMap.TryGetValue(path, out var list))
         {
             var limit = gameObjectPoolSizeMap.TryGetValue(path, out var size) ? size : _defaultPoolSize;
-            if (list.Count < limit) list.Add(obj);
+            if (list.Count < limit) Park(list, obj);
             else EngineObject.Destroy(obj);
         }
         else
         {
-            objIdToListMap.Add(path, [obj]);
+            Park(objIdToListMap[path] = [], obj);
         }
         // An object destroyed above is parked too; its destruction takes effect at the end of the frame.
         obj.SetActive(false);
@@ -95,7 +106,11 @@ public sealed partial class ObjectManager : Singleton<ObjectManager>
             if (!m_objectPool.TryGetValue(path, out var entry) || !entry.m_bClear) continue;
             collected.Add(id);
             if (!objIdToListMap.Remove(path, out var list)) continue;
-            for (var i = list.Count - 1; i >= 0; i--) EngineObject.Destroy(list[i]);
+            for (var i = list.Count - 1; i >= 0; i--)
+            {
+                m_RecycledIds.Remove(list[i].InstanceId);
+                EngineObject.Destroy(list[i]);
+            }
         }
         foreach (var id in collected) gameIdToObjIdMap.Remove(id);
         foreach (var entry in m_objectPool.Values)
@@ -111,9 +126,16 @@ public sealed partial class ObjectManager : Singleton<ObjectManager>
         {
             var obj = list[0];
             list.RemoveAt(0);
-            if (obj.Exists()) return obj;
+            m_RecycledIds.Remove(obj.InstanceId);
+            if (obj.Exists()) return m_HandedOut.Out(obj);
         }
         return null;
+    }
+
+    private void Park(List<GameObject> list, GameObject obj)
+    {
+        list.Add(obj);
+        m_RecycledIds.Add(obj.InstanceId);
     }
 
     /// <summary>A recycled object made ready for use, else a new copy of the cached template.</summary>
@@ -126,8 +148,8 @@ public sealed partial class ObjectManager : Singleton<ObjectManager>
         return recycled;
     }
 
-    private static GameObject MakeObject(object? template, Transform? parent = null) =>
-        template is ObjectTemplate t ? t.Instantiate(parent)
+    private GameObject MakeObject(object? template, Transform? parent = null) =>
+        template is ObjectTemplate t ? m_HandedOut.Out(t.Instantiate(parent))
             : throw new InvalidCastException($"{template?.GetType().Name ?? "Nothing"} is not an object template.");
 
     /// <summary>Delivers a hot-update answer; the answer record, and where asked the request, go back to the reference pool.</summary>
@@ -137,6 +159,21 @@ public sealed partial class ObjectManager : Singleton<ObjectManager>
         data.callback?.Invoke(back);
         ReferencePool.Release(back);
         if (returnRequest) ReferencePool.Release(data);
+    }
+
+    /// <summary>Tells a hot-update requester that its load failed (an answer without asset), then returns both records to the reference pool.</summary>
+    private static void AnswerFailure(HotfixLoadData data)
+    {
+        var back = HotfixLoadBackData.Create(null, data.userData);
+        try
+        {
+            data.failCallback?.Invoke(back);
+        }
+        finally
+        {
+            ReferencePool.Release(back);
+            ReferencePool.Release(data);
+        }
     }
 
     private ResourceComponent RequireResources() =>

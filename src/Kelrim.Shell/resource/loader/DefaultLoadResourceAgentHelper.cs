@@ -6,7 +6,7 @@ namespace Resource;
 /// Drives one content-system load of a T and reports it once to its subscribers, then goes back to the
 /// reference pool. Taken from the pool per request, so steady loading makes no new helpers.
 /// </summary>
-public sealed class DefaultLoadResourceAgentHelper<T> : ILoadResourceAgentHelper, IReference where T : class
+public sealed class DefaultLoadResourceAgentHelper<T> : ILoadResourceAgentHelper, IAbandonableLoad, IReference where T : class
 {
     private ContentOperation<T>? handle;
     private ReourceLoadHander? onReourceLoadSuccessHander;
@@ -46,7 +46,17 @@ public sealed class DefaultLoadResourceAgentHelper<T> : ILoadResourceAgentHelper
         handle = null;
     }
 
+    /// <summary>The load's task was taken off its agent: the handle is released and the helper goes back to the pool unreported.</summary>
+    public void Abandon()
+    {
+        Shutdown();
+        Over();
+    }
+
+    /// <summary>Forgets the subscribers, so a helper taken from the pool again reports only to its new agent.</summary>
     public void Clear()
     {
+        onReourceLoadSuccessHander = null;
+        onReourceLoadFailHander = null;
     }
 }

@@ -1,8 +1,12 @@
+using Kelrim.Engine;
+
 namespace Resource;
 
 /// <summary>
 /// Runs one load task at a time through the task's helper. An address is loaded by one agent at a
-/// time: a second task for an address in flight waits until the first has finished.
+/// time: a second task for an address in flight waits until the first has finished. The address stops
+/// counting as in flight when its load reports or when its task is taken off the agent, whichever comes
+/// first; and the task is done once it reported, whatever its callback does.
 /// </summary>
 public sealed class LoadResourceTaskAgent : ITaskAgent<LoadResourceTaskBase>
 {
@@ -10,6 +14,9 @@ public sealed class LoadResourceTaskAgent : ITaskAgent<LoadResourceTaskBase>
 
     private ResourceLoader? m_ResourceLoader;
     private ILoadResourceAgentHelper? loadResourceAgentHelper;
+
+    // The address this agent entered in the in-flight set and has not taken out yet.
+    private string? m_LoadingKey;
     private readonly ReourceLoadHander _onSuccess;
     private readonly ReourceLoadHander _onFailure;
 
@@ -45,6 +52,7 @@ public sealed class LoadResourceTaskAgent : ITaskAgent<LoadResourceTaskBase>
         if (s_LoadingAssetNames.Contains(key)) return StartTaskStatus.HasToWait;
 
         s_LoadingAssetNames.Add(key);
+        m_LoadingKey = key;
         loadResourceAgentHelper = task.loadResourceAgentHelper!;
         loadResourceAgentHelper.AddLoadSuccessHandler(_onSuccess);
         loadResourceAgentHelper.AddLoadFailureHandler(_onFailure);
@@ -52,34 +60,64 @@ public sealed class LoadResourceTaskAgent : ITaskAgent<LoadResourceTaskBase>
         return StartTaskStatus.CanResume;
     }
 
+    /// <summary>Forgets the task and its helper; a load that has not reported yet is given up (its helper releases the content load).</summary>
     public void Reset()
     {
         Task = null;
-        if (loadResourceAgentHelper is null) return;
-        loadResourceAgentHelper.RemoveLoadSuccessHandler(_onSuccess);
-        loadResourceAgentHelper.RemoveLoadFailureHandler(_onFailure);
+        var helper = loadResourceAgentHelper;
         loadResourceAgentHelper = null;
+        if (helper is not null)
+        {
+            helper.RemoveLoadSuccessHandler(_onSuccess);
+            helper.RemoveLoadFailureHandler(_onFailure);
+            if (m_LoadingKey is not null && helper is IAbandonableLoad abandoned) abandoned.Abandon();
+        }
+        LeaveInFlight();
     }
 
+    // The caller's exception is logged, and the task is done either way, so the agent is freed.
     private void OnReourceLoadSuccess(object? asset)
     {
         var task = Task!;
-        var key = task.loadKey!;
-        m_ResourceLoader?.RegisterLoaded(key, asset);
-        s_LoadingAssetNames.Remove(key);
+        m_ResourceLoader?.RegisterLoaded(task.loadKey!, task.type, asset);
+        LeaveInFlight();
         var duration = (float)(ResourceClock.Now - task.starTime).TotalSeconds;
-        task.OnReourceLoadSuccess(this, asset, duration);
-        task.Done = true;
+        try
+        {
+            task.OnReourceLoadSuccess(this, asset, duration);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        finally
+        {
+            task.Done = true;
+        }
     }
 
     private void OnReourceLoadFail(object? errorMessage)
     {
         var task = Task!;
-        s_LoadingAssetNames.Remove(task.loadKey!);
-        task.OnReourceLoadFail(this, errorMessage?.ToString() ?? string.Empty);
-        task.Done = true;
+        LeaveInFlight();
+        try
+        {
+            task.OnReourceLoadFail(this, errorMessage?.ToString() ?? string.Empty);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        finally
+        {
+            task.Done = true;
+        }
     }
 
-    /// <summary>Forgets every in-flight address (tests, a new run).</summary>
-    internal static void ResetLoadingAssetNames() => s_LoadingAssetNames.Clear();
+    private void LeaveInFlight()
+    {
+        if (m_LoadingKey is null) return;
+        s_LoadingAssetNames.Remove(m_LoadingKey);
+        m_LoadingKey = null;
+    }
 }

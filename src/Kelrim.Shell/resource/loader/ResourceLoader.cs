@@ -4,7 +4,7 @@ namespace Resource;
 
 /// <summary>
 /// Loads assets by address without blocking the frame. A request for an address already in the
-/// "AssetPool" is answered inside the call (duration 1.0, no task); any other becomes a pooled load
+/// "AssetPool" as the same type is answered inside the call (duration 1.0, no task); any other becomes a pooled load
 /// task that a free agent starts on a later tick, and whose result arrives from inside the tick that
 /// finds the content load done. Main thread only.
 /// </summary>
@@ -33,7 +33,7 @@ public sealed class ResourceLoader
             Log.Error("啥也不是");
             return;
         }
-        var pooled = m_AssetPool?.Spawn(addressPath);
+        var pooled = m_AssetPool?.Spawn(addressPath, AssetObject.Answers<T>.Request);
         if (pooled is not null)
         {
             loadAssetCallbacks(true, addressPath, pooled.Target, 1.0f, string.Empty, userData);
@@ -87,6 +87,7 @@ public sealed class ResourceLoader
         m_AssetPool = null;
     }
 
-    /// <summary>A finished load enters the asset pool in use once.</summary>
-    internal void RegisterLoaded(string address, object? asset) => m_AssetPool?.Register(address, AssetObject.Creat(address, asset), true);
+    /// <summary>A finished load enters the asset pool in use once, under its address and the type asked for.</summary>
+    internal void RegisterLoaded(string address, Type? assetType, object? asset) =>
+        m_AssetPool?.Register(address, AssetObject.Creat(address, asset, assetType), true);
 }

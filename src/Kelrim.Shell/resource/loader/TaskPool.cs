@@ -4,7 +4,9 @@ namespace Resource;
 /// Hands waiting tasks, highest priority first, to free agents. Each tick first walks the running
 /// agents (a finished task frees its agent and goes back to the reference pool; the others are ticked),
 /// then starts waiting tasks while agents are free; so a task queued by a callback during the first walk
-/// can start in the same tick. Main thread only.
+/// can start in the same tick. A callback inside that walk may remove running tasks or shut the pool down:
+/// the removed tasks' agents are skipped for the rest of the walk and freed once it is over, so no agent is
+/// freed twice or missed. Main thread only.
 /// </summary>
 public sealed class TaskPool<T> where T : TaskBase
 {
@@ -12,6 +14,11 @@ public sealed class TaskPool<T> where T : TaskBase
     private readonly LinkedList<ITaskAgent<T>> m_WorkingAgents = new();
     private readonly LinkedList<T> m_WaitingTasks = new();
     private bool m_Paused;
+
+    // Running tasks removed while the running agents are walked, with whether they go back under their own class.
+    private readonly List<(LinkedListNode<ITaskAgent<T>> Node, bool OwnClass)> m_PendingRemovals = [];
+    private bool m_Walking;
+    private bool m_ShutdownPending;
 
     public bool Paused
     {
@@ -56,7 +63,12 @@ public sealed class TaskPool<T> where T : TaskBase
         for (var node = m_WorkingAgents.First; node is not null; node = node.Next)
         {
             var task = node.Value.Task;
-            if (task is null || task.SerialId != serialId) continue;
+            if (task is null || task.SerialId != serialId || IsPendingRemoval(node)) continue;
+            if (m_Walking)
+            {
+                m_PendingRemovals.Add((node, false));
+                return true;
+            }
             FreeAgent(node);
             ReferencePool.Release(task);
             return true;
@@ -68,14 +80,19 @@ public sealed class TaskPool<T> where T : TaskBase
     {
         foreach (var task in m_WaitingTasks) ReferencePool.Release(task);
         m_WaitingTasks.Clear();
-        foreach (var agent in m_WorkingAgents)
+        for (var node = m_WorkingAgents.First; node is not null; node = node.Next)
         {
-            var task = agent.Task;
-            agent.Reset();
-            m_FreeAgents.Push(agent);
+            if (m_Walking)
+            {
+                if (!IsPendingRemoval(node)) m_PendingRemovals.Add((node, true));
+                continue;
+            }
+            var task = node.Value.Task;
+            node.Value.Reset();
+            m_FreeAgents.Push(node.Value);
             if (task is not null) ReferencePool.Release2(task);
         }
-        m_WorkingAgents.Clear();
+        if (!m_Walking) m_WorkingAgents.Clear();
     }
 
     /// <summary>Running tasks first (done or doing), then the waiting ones, in list order.</summary>
@@ -96,34 +113,66 @@ public sealed class TaskPool<T> where T : TaskBase
     {
         if (m_Paused) return;
         ProcessRunningTasks(elapseSeconds, realElapseSeconds);
+        if (m_ShutdownPending)
+        {
+            m_ShutdownPending = false;
+            Shutdown();
+            return;
+        }
         ProcessWaitingTasks();
     }
 
+    /// <summary>Removes every task and shuts every agent down; asked for during the walk of running agents, it happens when the walk ends.</summary>
     public void Shutdown()
     {
         RemoveAllTasks();
+        if (m_Walking)
+        {
+            m_ShutdownPending = true;
+            return;
+        }
         while (m_FreeAgents.Count > 0) m_FreeAgents.Pop().Shutdown();
     }
 
     private void ProcessRunningTasks(float elapseSeconds, float realElapseSeconds)
     {
-        var node = m_WorkingAgents.First;
-        while (node is not null)
+        m_Walking = true;
+        try
         {
-            // A callback inside the agent's tick may remove tasks; take the next node first.
-            var next = node.Next;
-            var task = node.Value.Task;
-            if (task is null || task.Done)
+            // Nodes leave the list only after the walk, so the next node stays valid.
+            for (var node = m_WorkingAgents.First; node is not null; node = node.Next)
             {
-                FreeAgent(node);
-                if (task is not null) ReferencePool.Release2(task);
+                if (m_PendingRemovals.Count > 0 && IsPendingRemoval(node)) continue;
+                var task = node.Value.Task;
+                if (task is null || task.Done) m_PendingRemovals.Add((node, true));
+                else node.Value.Update(elapseSeconds, realElapseSeconds);
             }
-            else
-            {
-                node.Value.Update(elapseSeconds, realElapseSeconds);
-            }
-            node = next;
         }
+        finally
+        {
+            m_Walking = false;
+            ApplyPendingRemovals();
+        }
+    }
+
+    private void ApplyPendingRemovals()
+    {
+        foreach (var (node, ownClass) in m_PendingRemovals)
+        {
+            var task = node.Value.Task;
+            FreeAgent(node);
+            if (task is null) continue;
+            if (ownClass) ReferencePool.Release2(task);
+            else ReferencePool.Release(task);
+        }
+        m_PendingRemovals.Clear();
+    }
+
+    private bool IsPendingRemoval(LinkedListNode<ITaskAgent<T>> node)
+    {
+        foreach (var pending in m_PendingRemovals)
+            if (pending.Node == node) return true;
+        return false;
     }
 
     private void ProcessWaitingTasks()

@@ -12,6 +12,9 @@ public sealed class ResourceLocationGroup(Type type)
 {
     private readonly List<IResourceLocation> m_objectLocations = [];
     private readonly List<string> primaryKeys = [];
+
+    // The members of primaryKeys, so that adding a key costs the same however many there are.
+    private readonly HashSet<string> m_PrimaryKeySet = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> nameAndPrimaryKeys = new(StringComparer.Ordinal);
     private IResourceLocationHelper? m_ResourceLocationHelper;
 
@@ -51,6 +54,16 @@ public sealed class ResourceLocationGroup(Type type)
         yield return helper.InitResourceLocation();
     }
 
+    /// <summary>
+    /// Notes the primary key of a found location: appended to <see cref="PrimaryKeys"/> unless present, and
+    /// its short name (no folders, no extension) mapped to it unless the name is known already.
+    /// </summary>
+    public void AddPrimaryKey(string primaryKey)
+    {
+        if (m_PrimaryKeySet.Add(primaryKey)) primaryKeys.Add(primaryKey);
+        nameAndPrimaryKeys.TryAdd(Path.GetFileNameWithoutExtension(primaryKey), primaryKey);
+    }
+
     /// <summary>The primary key of a short name, or the empty string.</summary>
     public string GetSpriteAltasPrimaryKey(string tag) => nameAndPrimaryKeys.GetValueOrDefault(tag, string.Empty);
 
@@ -59,6 +72,7 @@ public sealed class ResourceLocationGroup(Type type)
     {
         m_objectLocations.Clear();
         primaryKeys.Clear();
+        m_PrimaryKeySet.Clear();
     }
 
     private IResourceLocationHelper RequireHelper() =>

@@ -23,6 +23,7 @@ public class ResourceLocationHelperDefault : IResourceLocationHelper
     {
         var group = _group ?? throw new Exception("The location helper serves no group.");
         Keys = [.. locator.Keys];
+        var firstNew = group.ObjectLocations.Count;
         foreach (var key in Keys)
         {
             if (key.ToString()!.Contains('.')) continue;
@@ -31,13 +32,10 @@ public class ResourceLocationHelperDefault : IResourceLocationHelper
             group.ObjectLocations.AddRange(_objLocations);
         }
 
-        // Earlier locators' locations are walked again: their keys are already known, so only new ones add.
-        foreach (var location in group.ObjectLocations)
-        {
-            var primaryKey = location.PrimaryKey;
-            if (!group.PrimaryKeys.Contains(primaryKey)) group.PrimaryKeys.Add(primaryKey);
-            group.NameAndPrimaryKeys.TryAdd(Path.GetFileNameWithoutExtension(primaryKey), primaryKey);
-        }
+        // The keys of earlier locators' locations are in the group already and would add nothing again,
+        // so only this locator's locations are walked: the order comes out the same, in linear time.
+        var locations = group.ObjectLocations;
+        for (var i = firstNew; i < locations.Count; i++) group.AddPrimaryKey(locations[i].PrimaryKey);
     }
 
     public virtual IEnumerator InitResourceLocation()

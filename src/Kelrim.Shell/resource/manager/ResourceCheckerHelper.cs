@@ -26,7 +26,12 @@ public sealed partial class ResourceManager
 
             public void ShutDown() => Helper.Release(this);
 
-            /// <summary>The boot check: initialise, refresh the catalogs, then size what the four default labels still need.</summary>
+            /// <summary>
+            /// The boot check: initialise, refresh the catalogs, then size what the four default labels still
+            /// need. When the remote catalog cannot be had (after the content system's retries) or is refused,
+            /// the content already accepted is checked instead: complete in the cache it is used as it is,
+            /// otherwise the check fails with the catalog's error, since nothing could be fetched anyway.
+            /// </summary>
             private static IEnumerator IEResourceCheck(ResourceCheckeCompleteCallBack cb)
             {
                 var startTime = ResourceClock.Now;
@@ -38,67 +43,78 @@ public sealed partial class ResourceManager
                 var isUpdate = false;
                 long updateSize = 0;
                 var errogString = string.Empty;
+                string? catalogError = null;
                 var checkHandle = content.CheckForCatalogUpdates(autoReleaseHandle: false);
                 yield return checkHandle;
 
                 if (checkHandle.Status == OperationStatus.Failed)
                 {
-                    isSuccess = false;
-                    errogString = ShellContent.FailureText(checkHandle);
+                    catalogError = ShellContent.FailureText(checkHandle);
+                    Log.Warning("remote content catalog unavailable, checking the cached content: " + catalogError);
+                }
+                else if (checkHandle.Result is { Count: > 0 } catalogs)
+                {
+                    Log.Info("begin upgrade catalog ");
+                    // The outcome is not examined: a refused update leaves the last good content in use.
+                    yield return content.UpdateCatalogs(catalogs, autoReleaseHandle: true);
                 }
                 else
                 {
-                    var catalogs = checkHandle.Result;
-                    if (catalogs is { Count: > 0 })
+                    Log.Info("dont need upgrade catlogs");
+                }
+
+                var resourceLocationHandle = content.LoadResourceLocationsAsync(DefaultLabels(), MergeMode.Union);
+                Log.Info("loading ResourceLocation ...");
+                yield return resourceLocationHandle;
+
+                if (resourceLocationHandle.Status == OperationStatus.Failed)
+                {
+                    isSuccess = false;
+                    errogString = ShellContent.FailureText(resourceLocationHandle);
+                    Log.Error("get ResourceLocation failed. " + string.Format("lost time: {0} ms.", ShellContent.ElapsedMilliseconds(startTime)));
+                    resourceLocationHandle.Release();
+                }
+                else
+                {
+                    var located = resourceLocationHandle.Result!.Count;
+                    var downloadSizeHandle = content.GetDownloadSizeAsync(resourceLocationHandle.Result!);
+                    Log.Info("get down load size ...");
+                    yield return downloadSizeHandle;
+
+                    if (downloadSizeHandle.Status == OperationStatus.Succeeded)
                     {
-                        Log.Info("begin upgrade catalog ");
-                        // The outcome is not examined: a refused update leaves the last good content in use.
-                        yield return content.UpdateCatalogs(catalogs, autoReleaseHandle: true);
+                        updateSize = downloadSizeHandle.Result;
+                        isSuccess = true;
+                        isUpdate = updateSize > 0;
                     }
                     else
-                    {
-                        Log.Info("dont need upgrade catlogs");
-                    }
-
-                    var resourceLocationHandle = content.LoadResourceLocationsAsync(DefaultLabels(), MergeMode.Union);
-                    Log.Info("loading ResourceLocation ...");
-                    yield return resourceLocationHandle;
-
-                    if (resourceLocationHandle.Status == OperationStatus.Failed)
                     {
                         isSuccess = false;
-                        errogString = ShellContent.FailureText(resourceLocationHandle);
-                        Log.Error("get ResourceLocation failed. " + string.Format("lost time: {0} ms.", ShellContent.ElapsedMilliseconds(startTime)));
-                        resourceLocationHandle.Release();
+                        errogString = ShellContent.FailureText(downloadSizeHandle);
                     }
-                    else
+                    downloadSizeHandle.Release();
+                    resourceLocationHandle.Release();
+                    if (catalogError is not null && (!isSuccess || isUpdate || located == 0))
                     {
-                        var downloadSizeHandle = content.GetDownloadSizeAsync(resourceLocationHandle.Result!);
-                        Log.Info("get down load size ...");
-                        yield return downloadSizeHandle;
-
-                        if (downloadSizeHandle.Status == OperationStatus.Succeeded)
-                        {
-                            updateSize = downloadSizeHandle.Result;
-                            isSuccess = true;
-                            isUpdate = updateSize > 0;
-                        }
-                        else
-                        {
-                            isSuccess = false;
-                            errogString = ShellContent.FailureText(downloadSizeHandle);
-                        }
-                        downloadSizeHandle.Release();
-                        resourceLocationHandle.Release();
+                        // Without the remote catalog, only content that is whole in the cache can boot.
+                        isSuccess = false;
+                        isUpdate = false;
+                        errogString = catalogError + (located == 0 ? " (no content is cached)" : " (the cached content is incomplete)");
                     }
                 }
 
                 checkHandle.Release();
-                var verdict = updateSize > 0 ? "content update needed, bytes: " : "content is up to date, bytes: ";
-                Log.Info(string.Format("<color=yellow>{0}{1}</color>", verdict, updateSize));
+                Log.Info(string.Format("<color=yellow>{0}{1}</color>", Verdict(isSuccess, updateSize, catalogError), updateSize));
                 Log.Info(ShellContent.ElapsedMilliseconds(startTime));
                 cb(isUpdate, updateSize, isSuccess, errogString);
             }
+
+            /// <summary>What the boot check found; "up to date" only for a check that reached the remote catalog.</summary>
+            private static string Verdict(bool isSuccess, long updateSize, string? catalogError) =>
+                !isSuccess ? "content check failed, bytes: " :
+                updateSize > 0 ? "content update needed, bytes: " :
+                catalogError is not null ? "remote catalog unavailable, using the cached content, bytes: " :
+                "content is up to date, bytes: ";
 
             /// <summary>Sizes what one label, or a set of labels, still needs.</summary>
             private static IEnumerator IEResourceCheckInGame(Func<ContentSystem, ContentOperation<IList<IResourceLocation>>> lookup, ResourceCheckeCompleteCallBack cb)

@@ -101,6 +101,11 @@ public sealed partial class ResourceManager
             resourceIniterHelper!.ResourceInit(callback);
         }
 
-        public void ShutDown() => hasDlcContent = false;
+        /// <summary>Shuts every group's helper down, so none stays subscribed to the content system.</summary>
+        public void ShutDown()
+        {
+            hasDlcContent = false;
+            foreach (var group in m_ResourceLocationGroup.Values) group.ResourceLocationHelper?.ShutDown();
+        }
     }
 }

@@ -42,39 +42,20 @@ public sealed partial class ResourceManager
             private IEnumerator IEResourceUpdate(Func<ContentSystem, ContentOperation<IList<IResourceLocation>>> lookup,
                 ResourceUpdatingCallBackNew? updating, ResourceUpdateCompleteCallBack complete)
             {
-                var isSuccus = true;
                 var content = ShellContent.Current;
                 var resourceLocationHandle = lookup(content);
                 yield return resourceLocationHandle;
 
                 if (resourceLocationHandle.Status == OperationStatus.Failed)
                 {
-                    isSuccus = false;
                     LogLookupFailed();
                     resourceLocationHandle.Release();
-                    complete(isSuccus);
+                    complete(false);
                     yield break;
                 }
 
-                IList<IResourceLocation>? _cacheLocations = resourceLocationHandle.Result!;
-                var downloadSizeHandle = content.GetDownloadSizeAsync(_cacheLocations);
-                yield return downloadSizeHandle;
-
-                if (downloadSizeHandle.Status == OperationStatus.Failed)
-                {
-                    isSuccus = false;
-                }
-                else if (downloadSizeHandle.Result > 0)
-                {
-                    var downloadHandle = content.DownloadDependenciesAsync(_cacheLocations, autoReleaseHandle: false);
-                    updating?.Invoke(downloadHandle, downloadSizeHandle.Result);
-                    yield return downloadHandle;
-                    LogUpdateFinished();
-                    isSuccus = downloadHandle.Status == OperationStatus.Succeeded;
-                    downloadHandle.Release();
-                }
-
-                downloadSizeHandle.Release();
+                var isSuccus = true;
+                yield return SizeAndDownload(content, resourceLocationHandle.Result!, updating, ok => isSuccus = ok);
                 resourceLocationHandle.Release();
                 complete(isSuccus);
             }
@@ -95,30 +76,38 @@ public sealed partial class ResourceManager
                 }
                 else
                 {
-                    IList<IResourceLocation>? _cacheLocations = resourceLocationHandle.Result!;
-                    var downloadSizeHandle = content.GetDownloadSizeAsync(_cacheLocations);
-                    yield return downloadSizeHandle;
-
-                    if (downloadSizeHandle.Status == OperationStatus.Failed)
-                    {
-                        isSuccus = false;
-                    }
-                    else if (downloadSizeHandle.Result > 0)
-                    {
-                        var downloadHandle = content.DownloadDependenciesAsync(_cacheLocations, autoReleaseHandle: false);
-                        updating(downloadHandle, downloadSizeHandle.Result);
-                        yield return downloadHandle;
-                        isSuccus = downloadHandle.Status == OperationStatus.Succeeded;
-                        LogUpdateFinished();
-                        downloadHandle.Release();
-                    }
-
-                    downloadSizeHandle.Release();
+                    yield return SizeAndDownload(content, resourceLocationHandle.Result!, updating, ok => isSuccus = ok);
                 }
 
                 Log.Error(string.Format("<color=yellow>{0}</color>", "content update ended"));
                 complete(isSuccus);
                 resourceLocationHandle.Release();
+            }
+
+            /// <summary>
+            /// Sizes what the located content still needs and, when that is a byte or more, downloads it,
+            /// handing the download to <paramref name="updating"/> first. <paramref name="done"/> gets whether
+            /// all went well (nothing to fetch counts as success); the size handle is released before it.
+            /// </summary>
+            private IEnumerator SizeAndDownload(ContentSystem content, IList<IResourceLocation> _cacheLocations,
+                ResourceUpdatingCallBackNew? updating, Action<bool> done)
+            {
+                var downloadSizeHandle = content.GetDownloadSizeAsync(_cacheLocations);
+                yield return downloadSizeHandle;
+
+                var isSuccus = downloadSizeHandle.Status != OperationStatus.Failed;
+                if (isSuccus && downloadSizeHandle.Result > 0)
+                {
+                    var downloadHandle = content.DownloadDependenciesAsync(_cacheLocations, autoReleaseHandle: false);
+                    updating?.Invoke(downloadHandle, downloadSizeHandle.Result);
+                    yield return downloadHandle;
+                    isSuccus = downloadHandle.Status == OperationStatus.Succeeded;
+                    LogUpdateFinished();
+                    downloadHandle.Release();
+                }
+
+                downloadSizeHandle.Release();
+                done(isSuccus);
             }
 
             private void LogLookupFailed() =>

@@ -39,9 +39,13 @@ public abstract class ObjectBase : IReference
 
     public void Initialize(string? name, object? target) => Initialize(name, target, false, 0);
 
-    /// <summary><paramref name="locked"/> and <paramref name="priority"/> are accepted for callers that pass them; the pool does not use them.</summary>
+    /// <summary>
+    /// <paramref name="locked"/> and <paramref name="priority"/> are accepted for callers that pass them; the pool does not use them.
+    /// An object reused from the reference pool starts again at no uses.
+    /// </summary>
     public void Initialize(string? name, object? target, bool locked, int priority)
     {
+        SpawnCount = 0;
         Name = name ?? string.Empty;
         Target = target;
         LastUseTime = ResourceClock.Now;

@@ -120,6 +120,17 @@ public sealed class ObjectPool<T> : IObjectPool where T : ObjectBase
         return null;
     }
 
+    /// <summary>The first object of the name that <paramref name="match"/> accepts and that may be handed out, now counted as in use.</summary>
+    public T? Spawn(string? name, Func<T, bool> match)
+    {
+        if (string.IsNullOrEmpty(name) || !m_Objects.TryGetValue(name, out var list)) return null;
+        foreach (var obj in list)
+        {
+            if ((AllowMultiSpawn || !obj.IsInUse) && match((T)obj)) return (T)obj.Spawn();
+        }
+        return null;
+    }
+
     public void Unspawn(ObjectBase? obj) => Unspawn(obj?.Target);
 
     /// <summary>Ends one use of the object wrapping <paramref name="target"/>, looked for under the target's type name.</summary>
@@ -242,11 +253,13 @@ public sealed class ObjectPool<T> : IObjectPool where T : ObjectBase
         return false;
     }
 
+    /// <summary>Frees the object's target, then gives the object itself back to the reference pool for the next registration.</summary>
     private static void ReleaseObject(ObjectBase obj)
     {
         var name = obj.Name;
         obj.Release();
         Log.Info("对象被释放了：" + name);
+        ReferencePool.Release2(obj);
     }
 
     /// <summary>The name under which a target is looked for when no name is given.</summary>

@@ -14,6 +14,7 @@ public static class FrameworkEntry
     public static IReadOnlyCollection<ManagerBase> Managers => m_Managers;
 
     /// <summary>The manager whose class is exactly T, made on first request; nothing when T cannot be made.</summary>
+    /// <exception cref="InvalidOperationException">T's constructor threw; the entry is left as it was before the request.</exception>
     public static T? GetManager<T>() where T : ManagerBase
     {
         var type = typeof(T);
@@ -39,9 +40,15 @@ public static class FrameworkEntry
         ReferencePool.ClearAll();
     }
 
+    /// <summary>
+    /// Makes a manager and files it by priority. A constructor that throws leaves the entry as it was: the
+    /// managers it asked for meanwhile are shut down and forgotten, and the failure names the manager.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The manager's constructor threw; the original exception is inside.</exception>
     internal static ManagerBase? CreateManager(Type managerType)
     {
         ManagerBase? manager;
+        var before = m_Managers.ToArray();
         try
         {
             manager = Activator.CreateInstance(managerType) as ManagerBase;
@@ -49,6 +56,12 @@ public static class FrameworkEntry
         catch (Exception e) when (e is MissingMethodException or MemberAccessException)
         {
             manager = null;
+        }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            RollBackTo(before);
+            var cause = e.InnerException ?? e;
+            throw new InvalidOperationException($"The framework manager {managerType.FullName} could not be made: its constructor failed ({cause.Message}).", cause);
         }
         if (manager is null)
         {
@@ -61,5 +74,21 @@ public static class FrameworkEntry
         if (current is null) m_Managers.AddLast(manager);
         else m_Managers.AddBefore(current, manager);
         return manager;
+    }
+
+    // Managers made after the snapshot go, lowest priority first, as on destruction.
+    private static void RollBackTo(ManagerBase[] before)
+    {
+        var kept = new HashSet<ManagerBase>(before, ReferenceEqualityComparer.Instance);
+        for (var node = m_Managers.Last; node is not null;)
+        {
+            var previous = node.Previous;
+            if (!kept.Contains(node.Value))
+            {
+                node.Value.Shutdown();
+                m_Managers.Remove(node);
+            }
+            node = previous;
+        }
     }
 }

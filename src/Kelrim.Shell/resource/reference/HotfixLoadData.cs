@@ -9,6 +9,9 @@ public sealed class HotfixLoadData : IReference
     public HotFixLoadUserData? userData;
     public Action<HotfixLoadBackData>? callback;
 
+    /// <summary>Told, with an answer that holds no asset, when the load fails.</summary>
+    public Action<HotfixLoadBackData>? failCallback;
+
     public HotfixLoadData()
     {
     }
@@ -22,11 +25,15 @@ public sealed class HotfixLoadData : IReference
     }
 
     /// <summary>A pooled request; the method name, class name and instantiate value keep what the record last held.</summary>
-    public static HotfixLoadData Create(Action<HotfixLoadBackData>? action, HotFixLoadUserData? userData)
+    public static HotfixLoadData Create(Action<HotfixLoadBackData>? action, HotFixLoadUserData? userData) => Create(action, userData, null);
+
+    /// <summary>A pooled request that also hears of a failed load through <paramref name="failAction"/>.</summary>
+    public static HotfixLoadData Create(Action<HotfixLoadBackData>? action, HotFixLoadUserData? userData, Action<HotfixLoadBackData>? failAction)
     {
         var data = ReferencePool.GetReference<HotfixLoadData>();
         data.callback = action;
         data.userData = userData;
+        data.failCallback = failAction;
         return data;
     }
 
@@ -34,5 +41,6 @@ public sealed class HotfixLoadData : IReference
     {
         userData = null;
         callback = null;
+        failCallback = null;
     }
 }

@@ -1,75 +1,90 @@
+using System.Collections.Concurrent;
 using Kelrim.Engine;
 
 namespace Resource;
 
 /// <summary>
-/// The free objects of one pooled type, oldest first. The queue object itself is the lock of every
-/// operation on it, so several threads may take and give back at once.
+/// The free objects of one pooled type. Safe from several threads without a lock: one fast slot, taken and
+/// filled by compare-exchange, in front of a concurrent first-in first-out queue. Taking prefers the slot
+/// and giving back fills it when it is empty, so the object just given back may be taken again before
+/// older ones in the queue; every free object is cleared and alike, so which one comes next carries no
+/// meaning. Objects given back while the slot is full queue up oldest first.
+/// <para>Debug builds also check every give-back (see <see cref="ReferenceAudit"/>): an object that is free
+/// already is refused with an error, one that was never taken is named in a warning.</para>
 /// </summary>
 public sealed class ReferenceCollection
 {
-    private readonly Queue<IReference> m_References = new();
+    private readonly ConcurrentQueue<IReference> m_References = new();
+    private IReference? m_Fast;
+
+    // Whether the pool's map lists this collection; ClearAll unlists it and the next use lists it again.
+    internal volatile bool Listed;
 
     /// <summary>Free objects waiting to be taken again.</summary>
-    public int UnusedCount
-    {
-        get { lock (m_References) return m_References.Count; }
-    }
+    public int UnusedCount => m_References.Count + (Volatile.Read(ref m_Fast) is null ? 0 : 1);
 
     /// <summary>
-    /// The oldest free object, else a new T. An object of another class filed under the same name (two
-    /// loads of one hot-update assembly) is dropped and a new T made, rather than answering nothing.
+    /// A free object, else a new T. An object of another class filed under the same name (two loads of one
+    /// hot-update assembly) is dropped and a new T made, rather than answering nothing.
     /// </summary>
-    public T GetReference<T>() where T : class, IReference, new() => TryTake() as T ?? new T();
+    public T GetReference<T>() where T : class, IReference, new()
+    {
+        var reference = TryTake() as T ?? new T();
+        ReferenceAudit.Taken(reference);
+        return reference;
+    }
 
-    /// <summary>The oldest free object, else a new <paramref name="referenceType"/>, which must be an <see cref="IReference"/>.</summary>
+    /// <summary>A free object, else a new <paramref name="referenceType"/>, which must be an <see cref="IReference"/>.</summary>
     public IReference GetReference(Type referenceType)
     {
-        lock (m_References)
-        {
-            if (m_References.Count > 0) return m_References.Dequeue();
-        }
-        return (IReference)Activator.CreateInstance(referenceType)!;
+        var reference = TryTake() ?? (IReference)Activator.CreateInstance(referenceType)!;
+        ReferenceAudit.Taken(reference);
+        return reference;
     }
 
     public void Release<T>(T reference) where T : class, IReference => Put(reference);
 
-    // The type-free halves of take and give-back keep generic code (and its per-type lookups) off the locked path.
     internal IReference? TryTake()
     {
-        lock (m_References)
-        {
-            return m_References.Count > 0 ? m_References.Dequeue() : null;
-        }
+        var fast = Volatile.Read(ref m_Fast);
+        if (fast is not null && Interlocked.CompareExchange(ref m_Fast, null, fast) == fast) return fast;
+        return m_References.TryDequeue(out var queued) ? queued : null;
     }
 
     internal void Put(IReference reference)
     {
-        // Clear runs outside the lock: it is the object's own code and may be slow.
+#if DEBUG
+        if (!ReferenceAudit.Returning(reference)) return;
+#endif
+        // Clear runs before the object is visible to other threads: it is the object's own code and may be slow.
         reference.Clear();
-        lock (m_References) m_References.Enqueue(reference);
+        if (Volatile.Read(ref m_Fast) is null && Interlocked.CompareExchange(ref m_Fast, reference, null) is null) return;
+        m_References.Enqueue(reference);
     }
 
     public void Add<T>(int count) where T : class, IReference, new()
     {
-        lock (m_References)
+        while (count-- > 0)
         {
-            while (count-- > 0) m_References.Enqueue(new T());
+            var reference = new T();
+            ReferenceAudit.Made(reference);
+            m_References.Enqueue(reference);
         }
     }
 
     public void Remove<T>(int count) where T : class, IReference
     {
-        lock (m_References)
+        while (count-- > 0)
         {
-            if (count > m_References.Count) count = m_References.Count;
-            while (count-- > 0) m_References.Dequeue();
+            var reference = TryTake();
+            if (reference is null) return;
+            ReferenceAudit.Dropped(reference);
         }
     }
 
     public void RemoveAll()
     {
-        lock (m_References) m_References.Clear();
+        while (TryTake() is { } reference) ReferenceAudit.Dropped(reference);
     }
 
     internal static void LogEmptyRelease() => Log.Error("要归还的引用为空");

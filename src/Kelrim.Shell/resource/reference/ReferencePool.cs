@@ -1,28 +1,35 @@
-using System.Runtime.CompilerServices;
-
 namespace Resource;
 
 /// <summary>
-/// Process-wide recycler of small plain objects, one first-in first-out collection per type, keyed by the
-/// type's full name. Safe from several threads: the name map is guarded by its own lock and each
-/// collection by its queue's lock; the two are held together only map-then-queue, in <see cref="ClearAll"/>.
+/// Process-wide recycler of small plain objects, one collection per type, keyed by the type's full name.
+/// Safe from several threads: each collection is lock-free (see <see cref="ReferenceCollection"/>), and the
+/// name map, used by the run-time-type operations and by <see cref="Count"/>, has its own lock.
 /// <para>Every operation but <see cref="Release2{T}"/> picks the collection by the call's type argument,
 /// not by the object's own class: an object given back as an interface lands under the interface's name.</para>
+/// <para>A collection, once made for a name, stays that name's collection for the life of the process:
+/// <see cref="ClearAll"/> empties it in place and takes it off the count, and its next use counts it again.
+/// So the per-type holder below needs no lookup and no check of its own on the hot path.</para>
 /// </summary>
 public static class ReferencePool
 {
     private static readonly Dictionary<string, ReferenceCollection> s_ReferenceCollections = new(StringComparer.Ordinal);
 
-    // Bumped by ClearAll so that the per-type shortcuts below stop pointing at collections that left the map.
-    private static int s_Generation;
-
-    /// <summary>Number of collections: one per type ever pooled since the last <see cref="ClearAll"/>.</summary>
+    /// <summary>Number of collections: one per type pooled since the last <see cref="ClearAll"/>.</summary>
     public static int Count
     {
-        get { lock (s_ReferenceCollections) return s_ReferenceCollections.Count; }
+        get
+        {
+            lock (s_ReferenceCollections)
+            {
+                var listed = 0;
+                foreach (var collection in s_ReferenceCollections.Values)
+                    if (collection.Listed) listed++;
+                return listed;
+            }
+        }
     }
 
-    public static T GetReference<T>() where T : class, IReference, new() => CollectionOf<T>().TryTake() as T ?? new T();
+    public static T GetReference<T>() where T : class, IReference, new() => CollectionOf<T>().GetReference<T>();
 
     public static IReference GetReference(Type referenceType)
     {
@@ -58,25 +65,27 @@ public static class ReferencePool
 
     public static void RemoveAll<T>() where T : class, IReference => CollectionOf<T>().RemoveAll();
 
-    /// <summary>Empties every collection and forgets them all.</summary>
+    /// <summary>Empties every collection and takes them all off the count.</summary>
     public static void ClearAll()
     {
         lock (s_ReferenceCollections)
         {
-            foreach (var collection in s_ReferenceCollections.Values) collection.RemoveAll();
-            s_ReferenceCollections.Clear();
-            s_Generation++;
+            foreach (var collection in s_ReferenceCollections.Values)
+            {
+                collection.RemoveAll();
+                collection.Listed = false;
+            }
         }
     }
 
-    /// <summary>The free objects of T's collection, without creating it.</summary>
+    /// <summary>The free objects of T's collection, without counting it.</summary>
     public static int UnusedCount<T>() where T : class, IReference
     {
-        ReferenceCollection? collection;
-        lock (s_ReferenceCollections) s_ReferenceCollections.TryGetValue(typeof(T).FullName!, out collection);
-        return collection?.UnusedCount ?? 0;
+        lock (s_ReferenceCollections)
+            return s_ReferenceCollections.TryGetValue(typeof(T).FullName!, out var collection) ? collection.UnusedCount : 0;
     }
 
+    /// <summary>The collection of a name, made on first use, and counted from now on.</summary>
     internal static ReferenceCollection GetReferenceCollection(string fullName)
     {
         lock (s_ReferenceCollections)
@@ -86,30 +95,21 @@ public static class ReferencePool
                 collection = new ReferenceCollection();
                 s_ReferenceCollections.Add(fullName, collection);
             }
+            collection.Listed = true;
             return collection;
         }
     }
 
-    // The hot path takes and gives back the same few types all the time; remembering T's collection
-    // spares the map lock and the name hash on every call. The map stays the authority: the shortcut is
-    // filled from it, under its lock, and dropped when ClearAll moves the generation on.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ReferenceCollection CollectionOf<T>() where T : class, IReference
     {
-        var cached = Volatile.Read(ref Shortcut<T>.Entry);
-        if (cached is not null && cached.Generation == Volatile.Read(ref s_Generation)) return cached.Collection;
-        lock (s_ReferenceCollections)
-        {
-            var collection = GetReferenceCollection(typeof(T).FullName!);
-            Volatile.Write(ref Shortcut<T>.Entry, new ShortcutEntry(collection, s_Generation));
-            return collection;
-        }
+        var collection = Holder<T>.Collection;
+        // After ClearAll the collection is still T's, only off the count: one flag read puts it back.
+        if (!collection.Listed) GetReferenceCollection(typeof(T).FullName!);
+        return collection;
     }
 
-    private sealed record ShortcutEntry(ReferenceCollection Collection, int Generation);
-
-    private static class Shortcut<T>
+    private static class Holder<T> where T : class, IReference
     {
-        public static ShortcutEntry? Entry;
+        public static readonly ReferenceCollection Collection = GetReferenceCollection(typeof(T).FullName!);
     }
 }

@@ -5,7 +5,7 @@ namespace Kelrim.Shell.Tests.Login;
 public sealed class BootJsonTests
 {
     [Fact]
-    public void Keys_fill_fields_of_the_same_name_and_extra_keys_are_ignored()
+    public void KeysFillFieldsOfTheSameNameAndExtraKeysAreIgnored()
     {
         var data = BootJson.Parse<ServerData>("""
             { "appVersion": "1.2.3", "extra": { "deep": [1, 2] },
@@ -25,7 +25,7 @@ public sealed class BootJsonTests
     [InlineData("\"text\"")]
     [InlineData("42")]
     [InlineData("null")]
-    public void Valid_json_of_another_shape_is_an_empty_record(string body)
+    public void ValidJsonOfAnotherShapeIsAnEmptyRecord(string body)
     {
         var data = BootJson.Parse<ServerData>(body);
 
@@ -37,11 +37,11 @@ public sealed class BootJsonTests
     [InlineData("<html>502</html>")]
     [InlineData("{\"appVersion\": ")]
     [InlineData("{\"serverList\": 5}")]
-    public void Malformed_json_throws(string body) =>
+    public void MalformedJsonThrows(string body) =>
         Assert.ThrowsAny<JsonException>(() => BootJson.Parse<ServerData>(body));
 
     [Fact]
-    public void Login_reply_reads_token_and_passport_id()
+    public void LoginReplyReadsTokenAndPassportId()
     {
         var reply = BootJson.Parse<HttpLoginData>("""{"code":200,"message":"success","passportType":1,"passportName":"ann","token":"abc","passportId":42,"tokenExpireTime":99}""");
 

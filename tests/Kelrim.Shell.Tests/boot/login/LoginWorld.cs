@@ -1,4 +1,5 @@
 using Kelrim.Engine;
+using Kelrim.Engine.Platform.Android;
 using Kelrim.Engine.UI;
 using Kelrim.Server;
 
@@ -150,15 +151,5 @@ public sealed class LoginWorld : IDisposable
 
     private string UiText(string path) => Boot.Transform.Find("UIRoot/" + path)!.GetComponent<Text>()!.Content;
 
-    private static void ResetStatics()
-    {
-        MonoSingleton<GameMain>.ResetInstance();
-        Analysis.ResetStatics();
-        UIManager.ResetInstance();
-        GameMapManager.ResetInstance();
-        GameMapManager.LoadingProgress = 0;
-        ServerGolbal.serverData = null;
-        Language.languageEnumStr = null;
-        LoadingPanel.Boot = null;
-    }
+    private static void ResetStatics() => ShellStatics.Reset();
 }

@@ -17,7 +17,7 @@ public sealed class ServerEntryChoiceTests
     [InlineData("1.10.0", "1.9.0", 2)] // numbers, not text
     [InlineData("1.2.3", "1.x.3", 0)] // not a number: release
     [InlineData("", "1.0.0", 0)]
-    public void Version_comparison(string server, string client, int expected)
+    public void VersionComparison(string server, string client, int expected)
     {
         using var w = new LoginWorld(appVersion: client);
         ServerGolbal.serverData = new ServerData { appVersion = server };
@@ -32,7 +32,7 @@ public sealed class ServerEntryChoiceTests
     [InlineData("1.2.3", new[] { "dev" }, null)] // no release entry: no server
     [InlineData("1.2.4", new[] { "release" }, null)]
     [InlineData("1.2.3", new string[0], null)]
-    public void Entry_is_chosen_by_name_from_the_version(string client, string[] entries, string? expected)
+    public void EntryIsChosenByNameFromTheVersion(string client, string[] entries, string? expected)
     {
         using var w = new LoginWorld(appVersion: client);
         ServerGolbal.serverData = LoginWorld.List("1.2.3", entries);
@@ -44,7 +44,7 @@ public sealed class ServerEntryChoiceTests
     }
 
     [Fact]
-    public void First_entry_of_a_name_wins()
+    public void FirstEntryOfANameWins()
     {
         using var w = new LoginWorld(appVersion: "1.2.3");
         var data = LoginWorld.List("1.2.3", "release", "release");
@@ -55,7 +55,7 @@ public sealed class ServerEntryChoiceTests
     }
 
     [Fact]
-    public void A_client_too_old_gets_the_store_dialog_every_time_and_no_entry()
+    public void AClientTooOldGetsTheStoreDialogEveryTimeAndNoEntry()
     {
         using var w = new LoginWorld(appVersion: "1.1.9");
         var data = LoginWorld.List("1.2.3", "release", "dev");

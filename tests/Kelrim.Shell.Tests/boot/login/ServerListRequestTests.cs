@@ -21,7 +21,7 @@ public sealed class ServerListRequestTests
             .Select(r => (LoginWorld.Field(r, "step"), LoginWorld.Field(r, "strParam1") ?? ""))];
 
     [Fact]
-    public void A_list_is_stored_and_reported()
+    public void AListIsStoredAndReported()
     {
         using var w = Fetch(1);
 
@@ -34,7 +34,7 @@ public sealed class ServerListRequestTests
     [Theory]
     [InlineData(503, null)]
     [InlineData(null, 0L)] // the connection dropped before the first byte of the reply
-    public void A_first_failure_is_reported_and_retried_at_the_same_address(int? status, long? cut)
+    public void AFirstFailureIsReportedAndRetriedAtTheSameAddress(int? status, long? cut)
     {
         using var w = Fetch(2, new FaultRule { Route = "/hotfix/serverlist.json", Count = 1, Status = status, CutAfterBytes = cut });
 
@@ -45,7 +45,7 @@ public sealed class ServerListRequestTests
     }
 
     [Fact]
-    public void A_parse_failure_reports_the_full_error_text()
+    public void AParseFailureReportsTheFullErrorText()
     {
         using var w = Fetch(2, new FaultRule { Route = "/hotfix/serverlist.json", Count = 1, CorruptAt = 0 });
 
@@ -55,7 +55,7 @@ public sealed class ServerListRequestTests
     }
 
     [Fact]
-    public void A_second_failure_stops_behind_the_quitting_dialog()
+    public void ASecondFailureStopsBehindTheQuittingDialog()
     {
         using var w = Fetch(2, new FaultRule { Route = "/hotfix/serverlist.json", Count = 2, Status = 500 });
 

@@ -16,7 +16,7 @@ public sealed class TokenFormTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Form_carries_passport_type_then_name(LinkChannel channel, string? player, string ticket, string type, string? name)
+    public void FormCarriesPassportTypeThenName(LinkChannel channel, string? player, string ticket, string type, string? name)
     {
         using var w = new LoginWorld(channel);
         GameMapManager.Instance.PlayerName = player;

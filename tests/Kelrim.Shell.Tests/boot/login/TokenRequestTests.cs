@@ -31,7 +31,7 @@ public sealed class TokenRequestTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Reply_from_the_main_address_is_accepted_with_the_flag_unchanged(bool isFirst)
+    public void ReplyFromTheMainAddressIsAcceptedWithTheFlagUnchanged(bool isFirst)
     {
         using var w = LoggedInWorld(0, out var outcome, isFirst);
 
@@ -46,7 +46,7 @@ public sealed class TokenRequestTests
     }
 
     [Fact]
-    public void A_failure_at_the_main_address_retries_at_ipv4_and_reports_frist_then_success()
+    public void AFailureAtTheMainAddressRetriesAtIpv4AndReportsFristThenSuccess()
     {
         using var w = LoggedInWorld(1, out var outcome);
         var entry = w.Main.getClientSettings()!;
@@ -65,7 +65,7 @@ public sealed class TokenRequestTests
     }
 
     [Fact]
-    public void Failures_at_both_addresses_report_both_and_answer_once_without_text()
+    public void FailuresAtBothAddressesReportBothAndAnswerOnceWithoutText()
     {
         using var w = LoggedInWorld(2, out var outcome, isFirst: false);
         var entry = w.Main.getClientSettings()!;
@@ -81,7 +81,7 @@ public sealed class TokenRequestTests
     }
 
     [Fact]
-    public void The_retry_reuses_the_form_so_a_device_id_name_stays_the_device_id()
+    public void TheRetryReusesTheFormSoADeviceIdNameStaysTheDeviceId()
     {
         using var w = LoggedInWorld(1, out var outcome, player: "");
 
@@ -89,7 +89,7 @@ public sealed class TokenRequestTests
     }
 
     [Fact]
-    public void Without_a_server_entry_nothing_is_sent_and_no_answer_comes()
+    public void WithoutAServerEntryNothingIsSentAndNoAnswerComes()
     {
         using var w = new LoginWorld(backend: true);
         var list = LoginWorld.List("1.0.0", "dev");

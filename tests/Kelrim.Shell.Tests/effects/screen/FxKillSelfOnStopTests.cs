@@ -5,27 +5,24 @@ namespace Kelrim.Shell.Tests.effects.screen;
 [Collection("Global state")]
 public class FxKillSelfOnStopTests
 {
-    /// <summary>Stands in for a particle system: its main settings, and it tells its object when it stops.</summary>
-    private sealed class FakeParticles : Component, IParticleSystemComponent, IParticleMainModule
-    {
-        public IParticleMainModule Main => this;
-        public ParticleSystemStopAction StopAction { get; set; }
-    }
-
     [Fact]
     public void AnEffectWithAParticleSystemAsksToBeToldAndRemovesItsObjectWhenItStops()
     {
         ShellStatics.Reset();
         var t = new TestEngine();
         var fx = new GameObject("fx");
-        var particles = fx.AddComponent<FakeParticles>();
+        var particles = fx.AddComponent<ParticleSystem>();
+        particles.StartLifetime = 0.3f;
+        particles.Duration = 0.2f;
+        particles.Bursts = [new ParticleBurst { Count = 5 }];
         var kill = fx.AddComponent<FxKillSelfOnStop>();
+        particles.Play();
         t.Frame();
-        Assert.Equal(ParticleSystemStopAction.Callback, particles.StopAction);
+        Assert.Equal(ParticleStopAction.Callback, particles.StopAction);
         Assert.Same(particles, kill.mainModule);
-        ParticleStopNotice.RaiseStopped(fx);
-        t.Frame();
-        Assert.True(fx.IsDestroyed);
+        Assert.False(fx.IsDestroyed);
+        t.FramesUntil(() => fx.IsDestroyed, 120, what: "the effect to remove itself");
+        Assert.False(particles.IsPlaying);
     }
 
     [Fact]
@@ -34,10 +31,11 @@ public class FxKillSelfOnStopTests
         ShellStatics.Reset();
         var t = new TestEngine();
         var plain = new GameObject("plain");
-        plain.AddComponent<FxKillSelfOnStop>();
+        var kill = plain.AddComponent<FxKillSelfOnStop>();
         t.Frame();
-        ParticleStopNotice.RaiseStopped(plain);
+        kill.OnParticleSystemStopped();
         t.Frames(2);
         Assert.False(plain.IsDestroyed);
+        Assert.Null(kill.mainModule);
     }
 }

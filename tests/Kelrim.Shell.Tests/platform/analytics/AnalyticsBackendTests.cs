@@ -8,6 +8,9 @@ namespace Kelrim.Shell.Tests.Analytics;
 [Collection("Global state")]
 public sealed class AnalyticsBackendTests
 {
+    /// <summary>The passport name is sent as it is and stored as its SHA-256.</summary>
+    private static string Hashed(string name) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(name)));
+
     private static List<AnalyticsRow> SendAndWait(LoginWorld w, int rows, Action send)
     {
         send();
@@ -17,7 +20,7 @@ public sealed class AnalyticsBackendTests
     }
 
     [Fact]
-    public void A_step_reaches_the_log_service_as_a_query_and_the_report_service_as_a_form()
+    public void AStepReachesTheLogServiceAsAQueryAndTheReportServiceAsAForm()
     {
         using var w = new LoginWorld(backend: true, appVersion: "1.0.0");
         GameMapManager.Instance.PlayerName = "ann";
@@ -27,24 +30,24 @@ public sealed class AnalyticsBackendTests
         var log = Assert.Single(rows, r => r.Route == "app/log");
         Assert.Equal(["user_id", "logType", "step", "step_type", "time", "version", "app_version", "device_id", "ip", "platform", "language",
             "biStep_type", "SDKTicket", "passportType", "passportName"], log.Fields.Select(f => f.Key));
-        Assert.Equal(("-1", "start", "1", "ann"), (LoginWorld.Field(log, "user_id"), LoginWorld.Field(log, "logType"), LoginWorld.Field(log, "step"), LoginWorld.Field(log, "passportName")));
+        Assert.Equal(("-1", "start", "1", Hashed("ann")), (LoginWorld.Field(log, "user_id"), LoginWorld.Field(log, "logType"), LoginWorld.Field(log, "step"), LoginWorld.Field(log, "passportName")));
         var report = Assert.Single(rows, r => r.Route == "api/reports/user_step_records");
         Assert.Equal(["step", "step_type", "time", "version", "app_version", "user_id", "device_id", "ip"], report.Fields.Select(f => f.Key));
         Assert.Equal(("1", "LoadGame", "1.0.0", "1.0.0"), (LoginWorld.Field(report, "step"), LoginWorld.Field(report, "step_type"), LoginWorld.Field(report, "version"), LoginWorld.Field(report, "app_version")));
     }
 
     [Fact]
-    public void Without_a_player_name_the_log_form_names_the_device()
+    public void WithoutAPlayerNameTheLogFormNamesTheDevice()
     {
         using var w = new LoginWorld(backend: true);
 
         var rows = SendAndWait(w, 2, () => w.Analysis.AddHeaderAndSend("start", "LoadGame", 1));
 
-        Assert.Equal(w.Device.AndroidId, LoginWorld.Field(Assert.Single(rows, r => r.Route == "app/log"), "passportName"));
+        Assert.Equal(Hashed(w.Device.AndroidId), LoginWorld.Field(Assert.Single(rows, r => r.Route == "app/log"), "passportName"));
     }
 
     [Fact]
-    public void Spaces_ampersands_and_equals_signs_arrive_as_one_value()
+    public void SpacesAmpersandsAndEqualsSignsArriveAsOneValue()
     {
         const string awkward = "a b&c=d+e%20f?";
         using var w = new LoginWorld(backend: true);
@@ -60,7 +63,7 @@ public sealed class AnalyticsBackendTests
     [Theory]
     [InlineData(4001, new[] { "app/log", "api/reports/task" })]
     [InlineData(4002, new[] { "app/log" })]
-    public void Task_reports_go_to_the_task_service_for_4001_only(int step, string[] routes)
+    public void TaskReportsGoToTheTaskServiceFor4001Only(int step, string[] routes)
     {
         using var w = new LoginWorld(backend: true);
         Analysis.biUserId = 7;
@@ -74,7 +77,7 @@ public sealed class AnalyticsBackendTests
     }
 
     [Fact]
-    public void A_failing_report_is_logged_and_changes_nothing()
+    public void AFailingReportIsLoggedAndChangesNothing()
     {
         using var w = new LoginWorld(backend: true, faults: [new FaultRule { Route = "/api/reports/", Status = 500 }]);
 
@@ -85,7 +88,7 @@ public sealed class AnalyticsBackendTests
     }
 
     [Fact]
-    public void The_ticket_never_appears_in_a_log_line_through_a_failed_login()
+    public void TheTicketNeverAppearsInALogLineThroughAFailedLogin()
     {
         const string canary = "CANARY-7f3e+q/9=";
         using var w = new LoginWorld(LinkChannel.GoggleSDKServer, backend: true,

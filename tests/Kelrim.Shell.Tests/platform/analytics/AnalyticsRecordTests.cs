@@ -24,7 +24,7 @@ public sealed class AnalyticsRecordTests
     [InlineData(LinkChannel.Test, false, false)]
     [InlineData(LinkChannel.Test, true, true)]
     [InlineData(LinkChannel.GoggleSDKServer, false, true)]
-    public void Channel_and_switch_decide_whether_anything_is_sent(LinkChannel channel, bool logSwitch, bool sent)
+    public void ChannelAndSwitchDecideWhetherAnythingIsSent(LinkChannel channel, bool logSwitch, bool sent)
     {
         using var w = new LoginWorld(channel, logSwitch: logSwitch);
         var tracked = Track();
@@ -37,7 +37,7 @@ public sealed class AnalyticsRecordTests
     }
 
     [Fact]
-    public void Record_holds_the_header_in_order_then_at_most_five_parameters()
+    public void RecordHoldsTheHeaderInOrderThenAtMostFiveParameters()
     {
         using var w = new LoginWorld(appVersion: "1.4.2");
         w.Device.Model = "Pixel 7";
@@ -55,7 +55,7 @@ public sealed class AnalyticsRecordTests
     }
 
     [Fact]
-    public void Known_account_and_ticket_replace_the_placeholders()
+    public void KnownAccountAndTicketReplaceThePlaceholders()
     {
         using var w = new LoginWorld(LinkChannel.GoggleSDKServer);
         Analysis.biUserId = 42;
@@ -72,7 +72,7 @@ public sealed class AnalyticsRecordTests
     [Theory]
     [InlineData(4001, 2)]
     [InlineData(4002, 1)]
-    public void Task_steps_add_their_ids_and_only_4001_is_reported(int step, int requests)
+    public void TaskStepsAddTheirIdsAndOnly4001IsReported(int step, int requests)
     {
         using var w = new LoginWorld();
         var tracked = Track();
@@ -87,7 +87,7 @@ public sealed class AnalyticsRecordTests
     }
 
     [Fact]
-    public void A_task_step_without_its_ids_goes_out_with_them_empty()
+    public void ATaskStepWithoutItsIdsGoesOutWithThemEmpty()
     {
         using var w = new LoginWorld();
         var tracked = Track();
@@ -98,7 +98,7 @@ public sealed class AnalyticsRecordTests
     }
 
     [Fact]
-    public void Addresses_are_the_defaults_before_a_list_then_the_chosen_entry_and_nothing_without_one()
+    public void AddressesAreTheDefaultsBeforeAListThenTheChosenEntryAndNothingWithoutOne()
     {
         using var w = new LoginWorld(appVersion: "1.2.3");
 
@@ -115,7 +115,7 @@ public sealed class AnalyticsRecordTests
     }
 
     [Fact]
-    public void A_list_without_entries_at_all_still_uses_the_defaults()
+    public void AListWithoutEntriesAtAllStillUsesTheDefaults()
     {
         using var w = new LoginWorld();
         ServerGolbal.serverData = new ServerData { appVersion = "1.0.0" };
@@ -126,7 +126,7 @@ public sealed class AnalyticsRecordTests
     }
 
     [Fact]
-    public void The_ticket_is_masked_in_the_logged_address_but_kept_in_the_record()
+    public void TheTicketIsMaskedInTheLoggedAddressButKeptInTheRecord()
     {
         const string ticket = "CANARY+ticket/&=9";
         using var w = new LoginWorld(LinkChannel.GoggleSDKServer);

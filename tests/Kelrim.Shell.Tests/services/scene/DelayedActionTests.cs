@@ -12,12 +12,12 @@ public sealed class DelayedActionTests : IDisposable
 
     public DelayedActionTests()
     {
-        MonoSingleton<GameUiManager>.ResetInstance();
+        ShellStatics.Reset();
         _ui = MonoSingleton<GameUiManager>.Instance;
         _t.Frame(Step);
     }
 
-    public void Dispose() => MonoSingleton<GameUiManager>.ResetInstance();
+    public void Dispose() => ShellStatics.Reset();
 
     private double Elapsed { get; set; }
 

@@ -1,0 +1,70 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kelrim.Engine;
+using Kelrim.Engine.UI;
+using Scripts;
+
+namespace Kelrim.Benchmarks.Extend;
+
+/// <summary>
+/// The helpers game code calls every frame, when nothing changes: the "set only when it differs" setters
+/// on a UI rectangle, a label and a slider, and the clamp, rate and range helpers. The baseline does the
+/// same checks by hand on the same objects. Every one should allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class PerFrameHelperBenchmark
+{
+    private static readonly Vector3 Pos = new(10, 20, 0);
+    private static readonly Vector2 Size = new(30, 40);
+    private static readonly Vector2 Pivot = new(0.5f, 0.5f);
+    private RectTransform _rect = null!;
+    private Text _label = null!;
+    private Slider _slider = null!;
+    private float _now = 3f;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _ = new GameEngine(new EngineOptions { Clock = new ManualClock(), DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench-extend") });
+        _rect = new GameObject("rect").EnsureRectTransform();
+        _rect.SetPos(Pos);
+        _rect.SetSize(Size);
+        _label = new GameObject("label").AddComponent<Text>();
+        _label.Color = Color.Red;
+        _slider = new GameObject("slider").AddComponent<Slider>();
+        _slider.SetMaxMin(10f);
+        _slider.Value = 5f;
+    }
+
+    [Benchmark(Baseline = true)]
+    public bool HandWrittenChecks()
+    {
+        var changed = false;
+        if (new Vector3(_rect.AnchoredPosition, _rect.LocalPosition.Z) != Pos) changed = true;
+        if (_rect.SizeDelta != Size || _rect.Pivot != Pivot) changed = true;
+        if (_label.Color != Color.Red) changed = true;
+        if (_slider.Value != 5f || _slider.MaxValue != 10f) changed = true;
+        return changed;
+    }
+
+    [Benchmark]
+    public void UnchangedSetters()
+    {
+        _rect.SetPos(Pos);
+        _rect.SetSize(Size);
+        _rect.SetPivot(Pivot);
+        _rect.SetAnchor(new Vector2(0.5f, 0.5f));
+        _label.SetColor(Color.Red);
+        _slider.SetValue(5f, 10f);
+    }
+
+    [Benchmark]
+    public float RangeAndClampHelpers()
+    {
+        _now = _now > 9f ? 1f : _now + 0.5f;
+        var rate = _now.RateInRange(10f) + _now.RateInRange(new Vector2(2f, 8f)) + new Vector2(0f, 10f).RateLerp(_now, 5f);
+        var clamped = _now.ToRange(2f, 8f) + 7.ToRange(5) + new Vector3(_now, 0f, 0f).ToRange(4f).X;
+        var inside = new Vector3(_now, 1f, 1f).IsRangeCentre(Vector3.One, 5f) && _now.AsRange(10f);
+        return rate + clamped + (inside ? 1f : 0f);
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Kelrim.Engine;
+
+/// <summary>A 2-vector of integers: grid cells, pixel sizes.</summary>
+public record struct Vector2Int(int X, int Y)
+{
+    public static Vector2Int Zero => default;
+
+    public static Vector2Int operator +(Vector2Int a, Vector2Int b) => new(a.X + b.X, a.Y + b.Y);
+
+    public static Vector2Int operator -(Vector2Int a, Vector2Int b) => new(a.X - b.X, a.Y - b.Y);
+
+    public static implicit operator Vector2(Vector2Int v) => new(v.X, v.Y);
+
+    public override readonly string ToString() => $"({X}, {Y})";
+}

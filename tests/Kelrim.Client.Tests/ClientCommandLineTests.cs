@@ -1,0 +1,131 @@
+namespace Kelrim.Client.Tests;
+
+public sealed class ClientCommandLineTests
+{
+    [Fact]
+    public void NoArgumentsOpenTheWindowOnTheDefaults()
+    {
+        var options = Parse([]);
+
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Null(options.Scene);
+        Assert.Null(options.Channel);
+        Assert.Empty(options.Settings);
+        Assert.Empty(options.Clicks);
+    }
+
+    public static TheoryData<string[], string, object?> EachOption => new()
+    {
+        { ["--headless"], "Headless", true },
+        { ["--frames", "30"], "Frames", 30 },
+        { ["--frame-ms", "16.5"], "FrameMilliseconds", 16.5 },
+        { ["--data-dir", "/tmp/kelrim data"], "DataDir", "/tmp/kelrim data" },
+        { ["--set", "a=1", "--set", "b=x=y"], "Settings", "a=1|b=x=y" },
+        { ["--quiet"], "Quiet", true },
+        { ["--screenshot", "shot.png"], "ScreenshotPath", "shot.png" },
+        { ["--no-server"], "NoServer", true },
+        { ["--scene", "UiGallery"], "Scene", "UiGallery" },
+        { ["--click", "10,20@3", "--click", "5,5@9"], "Clicks", "10,20@3|5,5@9" },
+        { ["--channel", "NoNetwork"], "Channel", "NoNetwork" },
+        { ["--channel", "goggleSDKserver"], "Channel", "goggleSDKserver" },
+        { ["--login", "小明"], "Login", "小明" },
+        { ["--record", "frames"], "RecordDirectory", "frames" },
+        { ["--record", "frames"], "RecordEvery", 1 },
+        { ["--record", "frames", "--record-every", "5"], "RecordEvery", 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EachOption))]
+    public void EveryOptionReachesTheOptions(string[] args, string property, object? expected)
+    {
+        var value = typeof(ClientOptions).GetProperty(property)!.GetValue(Parse(args));
+        Assert.Equal(expected, value is IEnumerable<string> list ? string.Join("|", list) : value);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0", "--frames must be a positive number")]
+    [InlineData("--frames", "-3", "--frames must be a positive number")]
+    [InlineData("--frames", "many", "many")]
+    [InlineData("--frame-ms", "0", "--frame-ms must be a positive number")]
+    [InlineData("--frame-ms", "fast", "fast")]
+    [InlineData("--channel", "Carrier", "--channel must be one of NoNetwork, Test, GoggleSDKServer")]
+    [InlineData("--click", "10,20", "--click expects X,Y@FRAME")]
+    [InlineData("--click", "a,b@1", "--click expects X,Y@FRAME")]
+    [InlineData("--set", "novalue", "--set expects KEY=VALUE")]
+    [InlineData("--set", "=1", "--set expects KEY=VALUE")]
+    [InlineData("--record-every", "0", "--record-every must be a positive number")]
+    [InlineData("--record-every", "5", "--record-every needs --record DIR")]
+    [InlineData("--unknown", "x", "--unknown")]
+    public void ABadValueIsRefusedWithExitCodeTwoAndSaysWhy(string option, string value, string said)
+    {
+        var (options, exitCode, error) = ParseCapturingErrors([option, value]);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Contains(said, error);
+    }
+
+    [Fact]
+    public void RecordingNeedsTheWindow()
+    {
+        var (options, exitCode, error) = ParseCapturingErrors(["--record", "frames", "--headless"]);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--record draws frames in the window", error);
+    }
+
+    [Fact]
+    public void AnOptionWithoutItsValueIsRefused()
+    {
+        var (options, exitCode, error) = ParseCapturingErrors(["--frames"]);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--frames", error);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndRunsNothing()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Null(ClientCommandLine.Parse(["--help"], out var exitCode));
+            Assert.Equal(0, exitCode);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+        Assert.Contains("--frame-ms", output.ToString());
+    }
+
+    private static ClientOptions Parse(string[] args)
+    {
+        var (options, exitCode, error) = ParseCapturingErrors(args);
+        Assert.True(options is not null, $"refused with exit code {exitCode}: {error}");
+        return options;
+    }
+
+    private static (ClientOptions? Options, int ExitCode, string Error) ParseCapturingErrors(string[] args)
+    {
+        var error = new StringWriter();
+        var (previousError, previousOut) = (Console.Error, Console.Out);
+        Console.SetError(error);
+        Console.SetOut(TextWriter.Null);
+        try
+        {
+            var options = ClientCommandLine.Parse(args, out var exitCode);
+            return (options, exitCode, error.ToString());
+        }
+        finally
+        {
+            Console.SetError(previousError);
+            Console.SetOut(previousOut);
+        }
+    }
+}

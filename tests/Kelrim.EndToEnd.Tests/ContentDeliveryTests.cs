@@ -1,0 +1,100 @@
+using Kelrim.Engine.Platform;
+using Kelrim.Shell;
+
+namespace Kelrim.EndToEnd.Tests;
+
+/// <summary>
+/// Whole boots against a catalog route that stays down, on a warm cache and on a cold one, and with the
+/// cached game code changed in place: the player always ends on the game or behind a dialog, never on a
+/// loading screen that does not move, and only verified code runs.
+/// </summary>
+[Collection("Global state")]
+public sealed class ContentDeliveryTests : IDisposable
+{
+    private const string CatalogDown = "server.faults=route=/content/catalog.json;status=503";
+
+    private readonly DataFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private void WarmUp()
+    {
+        using var first = ClientRun.Start(_data.Path, "Test", "Alice");
+        first.RunUntil(() => first.ReachedIndex, "Index on the first run");
+    }
+
+    [Fact]
+    public void AWarmCacheBootsTheCachedContentWhenTheCatalogStaysDown()
+    {
+        WarmUp();
+
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice", CatalogDown);
+        run.RunUntil(() => run.ReachedIndex, "Index on the cached content", seconds: 30);
+
+        Assert.False(run.DialogShown);
+        Assert.Contains(run.Lines, l => l.StartsWith("remote content catalog unavailable, checking the cached content: ", StringComparison.Ordinal));
+        Assert.Contains(run.Lines, l => l.Contains("remote catalog unavailable, using the cached content, bytes: 0"));
+        Assert.DoesNotContain(run.Lines, l => l.Contains("content is up to date"));
+        Assert.Contains("NoNeedLoadHotFix", run.SentLogTypes());
+        // On the test channel the player name is the whole credential: masked like a ticket.
+        Assert.Contains("检查是否需要下载资源   *****  _", run.Lines);
+        Assert.DoesNotContain(run.Lines, l => l.Contains("Alice"));
+    }
+
+    [Fact]
+    public void AColdCacheShowsTheDownloadDialogWhenTheCatalogStaysDown()
+    {
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice", CatalogDown);
+        run.RunUntil(() => run.DialogShown, "the download dialog", seconds: 30);
+        run.RunUntil(() => run.LogRows.Any(r => r.LogType() == "LoadHotFixAssetError"), "the check's error report");
+
+        Assert.Equal(("DownLoadFail", "DownLoad Fail, Please Check NetWork And Restart The App", "OK"), run.Dialog);
+        Assert.Contains(run.Errors, e => e.StartsWith("检查更新失败： ", StringComparison.Ordinal) && e.Contains("503") && e.Contains("no content is cached"));
+        Assert.Contains(run.Lines, l => l.Contains("content check failed, bytes: 0"));
+        Assert.False(run.ReachedIndex);
+        Assert.Null(HotCodeManager.Instance.GameAssembly);
+        run.Tap(ClientRun.DialogButtonPath);
+        Assert.True(run.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void CachedGameCodeChangedWithItsTimeKeptIsFetchedAgainAndMatchesTheServedBundle()
+    {
+        WarmUp();
+        var cached = Assert.Single(Directory.EnumerateFiles(_data.Path, "script_*.bundle", SearchOption.AllDirectories));
+        var time = File.GetLastWriteTimeUtc(cached);
+        using (var file = File.Open(cached, FileMode.Open, FileAccess.ReadWrite))
+        {
+            file.Position = 100_000;
+            var b = file.ReadByte();
+            file.Position = 100_000;
+            file.WriteByte((byte)(b ^ 0xFF));
+        }
+        File.SetLastWriteTimeUtc(cached, time);
+
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice");
+        run.RunUntil(() => run.ReachedIndex, "Index after the code was fetched again", seconds: 30);
+
+        var served = Path.Combine(AppContext.BaseDirectory, "Content", Path.GetFileName(cached));
+        Assert.Equal(File.ReadAllBytes(served), File.ReadAllBytes(cached));
+        Assert.NotNull(HotCodeManager.Instance.GameAssembly);
+    }
+
+    [Fact]
+    public void ReInitialisationWithoutNetworkGoesStraightToTheFirstSceneWithoutLoadingTheCodeAgain()
+    {
+        using var run = ClientRun.Start(_data.Path, "NoNetwork");
+        run.RunUntil(() => run.ReachedIndex, "Index on the first boot");
+        var assemblies = HotUpdateRuntime.Of(run.Engine).Assemblies.Count;
+        var firstScene = run.Engine.Scenes.ActiveScene;
+
+        GameMain.Instance.reInit();
+        run.RunUntil(() => run.Engine.Scenes.ActiveScene != firstScene && run.ReachedIndex, "Index loaded again");
+        run.RunFor(0.5);
+
+        Assert.Single(run.Lines, l => l.StartsWith("检查是否需要下载资源", StringComparison.Ordinal));
+        Assert.Equal(assemblies, HotUpdateRuntime.Of(run.Engine).Assemblies.Count);
+        Assert.Contains("aaaaaaaa   重连", run.Lines);
+        Assert.True(run.ReachedIndex);
+    }
+}
