@@ -118,6 +118,8 @@ internal sealed class ClientApp : IDisposable
             MaxFrames = _options.Frames,
             ScreenshotPath = _options.ScreenshotPath,
             BeforeFrame = beforeFrame,
+            RecordDirectory = _options.RecordDirectory,
+            RecordEvery = _options.RecordEvery,
         });
     }
 

@@ -104,9 +104,21 @@ internal static class ClientCommandLine
         HelpName = "FILE.wav",
     };
 
+    private static readonly Option<string?> s_record = new("--record")
+    {
+        Description = "In the window, write every frame drawn (or every Nth, see --record-every) as a PNG into DIR.",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<int?> s_recordEvery = new("--record-every")
+    {
+        Description = "With --record, write frames 0, N, 2N, and so on.",
+        HelpName = "N",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_hold, s_channel, s_login, s_platform, s_audioOut,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_hold, s_channel, s_login, s_platform, s_audioOut, s_record, s_recordEvery,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -144,6 +156,8 @@ internal static class ClientCommandLine
             Login = result.GetValue(s_login),
             Platform = result.GetValue(s_platform),
             AudioOut = result.GetValue(s_audioOut),
+            RecordDirectory = result.GetValue(s_record),
+            RecordEvery = result.GetValue(s_recordEvery) ?? 1,
         };
     }
 
@@ -166,5 +180,9 @@ internal static class ClientCommandLine
             if (!ScriptedGestures.TryParseHold(h, out _, out _, out _)) yield return $"--hold expects X,Y@FRAME+N, got \"{h}\".";
         foreach (var s in result.GetValue(s_set) ?? [])
             if (s.IndexOf('=') <= 0) yield return $"--set expects KEY=VALUE, got \"{s}\".";
+        var recordEvery = result.GetValue(s_recordEvery);
+        if (recordEvery is <= 0) yield return "--record-every must be a positive number of frames.";
+        if (recordEvery is not null && result.GetValue(s_record) is null) yield return "--record-every needs --record DIR.";
+        if (result.GetValue(s_record) is not null && result.GetValue(s_headless)) yield return "--record draws frames in the window; it cannot be used with --headless.";
     }
 }

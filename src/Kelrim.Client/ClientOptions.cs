@@ -19,4 +19,6 @@ internal sealed record ClientOptions
     public string? Login { get; init; }
     public string? Platform { get; init; }
     public string? AudioOut { get; init; }
+    public string? RecordDirectory { get; init; }
+    public int RecordEvery { get; init; } = 1;
 }

@@ -23,6 +23,8 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreen(engine);
 
+        // The window draws the world itself, before the canvas; made now so no frame draws it headless first.
+        RenderPipeline.Of(engine).DrawnByHost = true;
         var renderer = new DesktopRenderer();
         var input = new DesktopInputSource();
         // A device source: polled before scripted input whenever that was added, so a script overrides the window.
@@ -67,6 +69,8 @@ public static class DesktopHost
             engine.SetFocus(Raylib.IsWindowFocused());
             if (options.ScreenshotPath is not null && options.MaxFrames is { } max && frames == max - 1)
                 renderer.CapturePath = options.ScreenshotPath;
+            if (options.RecordDirectory is { } folder && frames % Math.Max(1, options.RecordEvery) == 0)
+                renderer.RecordPath = FrameRecording.PathOf(folder, frames);
             engine.Step();
             frames++;
         }

@@ -36,6 +36,9 @@ internal static class ShellStatics
         TimeUtility.ResetClock();
         Scripts.Log.ResetInstance();
         PlatformManager.platformSDK = null;
+        MonoSingleton<EffectDelays>.ResetInstance();
+        LightManager.ResetInstance();
+        EffectRandom.Source = Random.Shared;
 
         GameMapManager.LoadingProgress = 0;
         ServerGolbal.serverData = null;
