@@ -81,7 +81,7 @@ public class PathGridBenchmark : ICountsExpansions
     {
         var grid = LiteralPathGrid.Creat(BenchMap.Size, BenchMap.Size, _nodes);
         var path = grid.FindPath(_begin, _end);
-        var copy = path?.ToArray();
+        var copy = path?.Select(point => new Point2(point.x, point.y)).ToArray();
         expanded = grid.Expanded;
         ReleasePoints(path);
         ReferencePool.Release(grid);

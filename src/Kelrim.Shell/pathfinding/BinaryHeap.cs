@@ -4,8 +4,8 @@ namespace Kelrim.Shell;
 /// The searcher's open list: a binary min-heap of node slots keyed by score, in array form (the children
 /// of index i are 2i+1 and 2i+2). Every comparison is strict, so equal scores never move a node; which of
 /// two equal-scored nodes comes out first is decided by the order of pushes, pops and re-keys alone.
-/// A slot's heap index is kept beside it, so a re-key finds its node at once instead of by a scan; the
-/// index it finds is the one a scan would, as a slot is in the heap at most once.
+/// Each node keeps its heap index (in its slot), so a re-key finds its node at once instead of by a scan; the index it
+/// finds is the one a scan would, as a slot is in the heap at most once.
 /// </summary>
 internal sealed class BinaryHeap
 {
@@ -16,40 +16,69 @@ internal sealed class BinaryHeap
     }
 
     private Entry[] _entries = new Entry[256];
-    private int[] _indexOf = new int[256];
 
     /// <summary>Number of nodes in the heap.</summary>
     public int length;
 
+    public void clear() => length = 0;
+
     public void push(int slot, int score)
     {
         if (length == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        if (slot >= _indexOf.Length) Array.Resize(ref _indexOf, Math.Max(slot + 1, _indexOf.Length * 2));
         tryUpAt(length++, score, slot);
     }
 
-    /// <summary>Takes the root: the last node moves to the top and sinks to its place.</summary>
+    /// <summary>
+    /// Takes the root. The last node goes into its place and sinks: down the path of smaller children
+    /// (the right one only when strictly smaller) past every node strictly below it, which is where it is
+    /// put after walking the hole down to a leaf and back up past every node not below it.
+    /// </summary>
     public int popMix()
     {
-        var root = _entries[0].Slot;
-        var last = _entries[--length];
-        if (length > 0) tryDownAt(0, last.Score, last.Slot);
+        var entries = _entries;
+        var root = entries[0].Slot;
+        var last = entries[--length];
+        if (length == 0) return root;
+        var count = length;
+        var index = 0;
+        // Which child is smaller cannot be predicted, so it is chosen without a branch while both exist.
+        var child = 1;
+        while (child + 1 < count)
+        {
+            child += entries[child + 1].Score < entries[child].Score ? 1 : 0;
+            Place(index, entries[child]);
+            index = child;
+            child = 2 * index + 1;
+        }
+        if (child < count)
+        {
+            Place(index, entries[child]);
+            index = child;
+        }
+        while (index > 0)
+        {
+            var parent = (index - 1) >> 1;
+            if (entries[parent].Score < last.Score) break;
+            Place(index, entries[parent]);
+            index = parent;
+        }
+        Place(index, last);
         return root;
     }
 
-    /// <summary>Re-keys a node in the heap; a lower score rises, a higher one sinks, an equal one stays.</summary>
+    /// <summary>
+    /// Re-keys a node to a lower score: it rises while strictly below its parent. (The searcher only ever
+    /// lowers a score; an equal one would stay where it is.)
+    /// </summary>
     public void updata(int slot, int newScore)
     {
-        var index = _indexOf[slot];
-        var old = _entries[index].Score;
-        if (newScore < old) tryUpAt(index, newScore, slot);
-        else if (newScore > old) tryDownAt(index, newScore, slot);
+        var entries = _entries;
+        var index = 0;
+        while (entries[index].Slot != slot) index++;
+        tryUpAt(index, newScore, slot);
     }
 
-    public void clear() => length = 0;
-
-    // The node moves up while strictly below its parent. Parents slide down into the hole instead of
-    // being swapped, which leaves every node where the swaps would.
+    // Parents slide down into the hole instead of being swapped, which leaves every node where the swaps would.
     private void tryUpAt(int index, int score, int slot)
     {
         var entries = _entries;
@@ -63,28 +92,5 @@ internal sealed class BinaryHeap
         Place(index, new Entry { Score = score, Slot = slot });
     }
 
-    // The smaller child is the right one only when strictly smaller; the node moves down while that
-    // child is strictly below it.
-    private void tryDownAt(int index, int score, int slot)
-    {
-        var entries = _entries;
-        var count = length;
-        while (true)
-        {
-            var child = 2 * index + 1;
-            if (child >= count) break;
-            var right = child + 1;
-            if (right < count && entries[right].Score < entries[child].Score) child = right;
-            if (entries[child].Score >= score) break;
-            Place(index, entries[child]);
-            index = child;
-        }
-        Place(index, new Entry { Score = score, Slot = slot });
-    }
-
-    private void Place(int index, Entry entry)
-    {
-        _entries[index] = entry;
-        _indexOf[entry.Slot] = index;
-    }
+    private void Place(int index, Entry entry) => _entries[index] = entry;
 }
