@@ -29,9 +29,9 @@ internal sealed class BinaryHeap
     }
 
     /// <summary>
-    /// Takes the root. The last node goes into its place and sinks: down the path of smaller children
-    /// (the right one only when strictly smaller) past every node strictly below it, which is where it is
-    /// put after walking the hole down to a leaf and back up past every node not below it.
+    /// Takes the root. The last node goes into its place and sinks down the smaller child (the right one
+    /// only when strictly smaller) while that child is strictly below it. Which child is smaller cannot
+    /// be predicted, so it is chosen without a branch.
     /// </summary>
     public int popMix()
     {
@@ -41,26 +41,14 @@ internal sealed class BinaryHeap
         if (length == 0) return root;
         var count = length;
         var index = 0;
-        // Which child is smaller cannot be predicted, so it is chosen without a branch while both exist.
         var child = 1;
-        while (child + 1 < count)
+        while (child < count)
         {
-            child += entries[child + 1].Score < entries[child].Score ? 1 : 0;
+            if (child + 1 < count) child += entries[child + 1].Score < entries[child].Score ? 1 : 0;
+            if (entries[child].Score >= last.Score) break;
             Place(index, entries[child]);
             index = child;
             child = 2 * index + 1;
-        }
-        if (child < count)
-        {
-            Place(index, entries[child]);
-            index = child;
-        }
-        while (index > 0)
-        {
-            var parent = (index - 1) >> 1;
-            if (entries[parent].Score < last.Score) break;
-            Place(index, entries[parent]);
-            index = parent;
         }
         Place(index, last);
         return root;

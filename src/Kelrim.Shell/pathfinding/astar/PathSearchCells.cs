@@ -1,28 +1,32 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace astar;
 
 /// <summary>
 /// The state of one path search, in arrays indexed by cell (x · height + y): open or closed, whether the
-/// cell is a wall (read from the node map once per search), cost so far and parent cell. Stamped with the
-/// search's generation, so a new search forgets the last one without clearing anything.
+/// cell is a wall (a state of its own), cost so far, parent cell and the node written for it. Stamped with the search's generation, so a new search
+/// forgets the last one without clearing anything.
+/// <para>A cell's entry in the node map is looked up once, when the search first reaches it: a wall is
+/// remembered as one, any other cell is opened there and then, and its new node written into the entry
+/// found, so each cell costs one lookup.</para>
 /// </summary>
 internal sealed class PathSearchCells
 {
     private const int BeginCell = -1;
 
     private readonly PathBuckets _open = new();
-    private readonly List<int> _opened = [];
     private readonly List<int> _closed = [];
     private int[] _state = [];
-    private int[] _seen = [];
-    private bool[] _wall = [];
     private int[] _gCost = [];
     private int[] _parent = [];
-    private PathNode?[] _written = [];
+    private PathNode?[] _nodes = [];
     private int _generation;
     private int _height;
     private int _endX;
     private int _endY;
     private int _beginGCost;
+    private PathNode? _beginNode;
 
     /// <summary>The cells expanded by the last search, in order; the begin cell is not among them.</summary>
     public List<int> Closed => _closed;
@@ -36,19 +40,18 @@ internal sealed class PathSearchCells
 
     /// <summary>
     /// Searches from <paramref name="begin"/> to <paramref name="end"/> (different cells) over a grid of
-    /// <paramref name="width"/> × <paramref name="height"/> cells and writes the opened cells' nodes into
-    /// <paramref name="nodes"/>. Returns the goal's cell, or −1 when the goal was not reached.
+    /// <paramref name="width"/> × <paramref name="height"/> cells, writing a node into
+    /// <paramref name="nodes"/> for every cell it opens. Returns the goal's cell, or −1 when the goal was not reached.
     /// </summary>
     public int Search(Dictionary<string, PathNode> nodes, int width, int height, Point2 begin, Point2 end)
     {
-        var beginNode = NodeAt(nodes, begin.x, begin.y);
+        _beginNode = nodes.TryGetValue(PathCellKeys.Of(begin.x, begin.y), out var beginNode) ? beginNode : throw Missing(begin.x, begin.y);
         Start(width, height, end, beginNode.gCost);
-        var beginCell = Inside(begin.x, begin.y, width, height) ? begin.x * height + begin.y : BeginCell;
-        if (beginCell >= 0) _state[beginCell] = _generation + 1;
+        if (Inside(begin.x, begin.y, width, height)) _state[begin.x * height + begin.y] = _generation + 1;
         var goal = Inside(end.x, end.y, width, height) ? end.x * height + end.y : -2;
 
-        Expand(nodes, BeginCell, begin.x, begin.y, width, _beginGCost);
         var found = -1;
+        Expand(nodes, BeginCell, begin.x, begin.y, width, _beginGCost);
         while (true)
         {
             var cell = _open.Pop();
@@ -62,7 +65,7 @@ internal sealed class PathSearchCells
             _closed.Add(cell);
             Expand(nodes, cell, cell / height, cell % height, width, _gCost[cell]);
         }
-        Publish(nodes, beginNode);
+        _beginNode = null;
         return found;
     }
 
@@ -75,26 +78,23 @@ internal sealed class PathSearchCells
         if (_state.Length < cells)
         {
             _state = new int[cells];
-            _seen = new int[cells];
-            _wall = new bool[cells];
             _gCost = new int[cells];
             _parent = new int[cells];
-            _written = new PathNode?[cells];
+            _nodes = new PathNode?[cells];
             _generation = 0;
         }
-        if (_generation >= int.MaxValue - 2)
+        if (_generation >= int.MaxValue - 3)
         {
             Array.Clear(_state);
-            Array.Clear(_seen);
             _generation = 0;
         }
-        _generation += 2;
+        // Stamps: generation + 0 open, + 1 closed, + 2 a wall seen by this search.
+        _generation += 3;
         _height = height;
         _endX = end.x;
         _endY = end.y;
         _beginGCost = beginGCost;
         _open.Reset(cells);
-        _opened.Clear();
         _closed.Clear();
     }
 
@@ -103,6 +103,7 @@ internal sealed class PathSearchCells
     {
         var height = _height;
         var open = _generation;
+        var fromNode = from == BeginCell ? _beginNode! : _nodes[from]!;
         for (var nx = x - 1; nx <= x + 1; nx++)
         {
             if ((uint)nx >= (uint)width) continue;
@@ -111,7 +112,7 @@ internal sealed class PathSearchCells
                 if ((uint)ny >= (uint)height || (nx == x && ny == y)) continue;
                 var cell = nx * height + ny;
                 var state = _state[cell];
-                if (state == open + 1 || IsWall(nodes, cell, nx, ny)) continue;
+                if (state == open + 1 || state == open + 2) continue;
                 var g = (nx == x || ny == y ? 10 : 14) + gCost;
                 var h = Estimate(nx, ny);
                 if (state == open)
@@ -120,17 +121,39 @@ internal sealed class PathSearchCells
                     // hold them), to the end of its new bucket.
                     if (g + h >= _gCost[cell] + h) continue;
                     _open.Remove(cell);
+                    var node = _nodes[cell]!;
+                    node.gCost = g;
+                    node.parent = fromNode;
                 }
-                else
+                else if (!Open(nodes, cell, nx, ny, g, h, fromNode))
                 {
-                    _state[cell] = open;
-                    _opened.Add(cell);
+                    continue;
                 }
                 _gCost[cell] = g;
                 _parent[cell] = from;
                 _open.Add(cell, g - _beginGCost + h);
             }
         }
+    }
+
+    // First reach of a cell: its map entry says whether it is a wall; if not, a new node takes its place.
+    private bool Open(Dictionary<string, PathNode> nodes, int cell, int x, int y, int g, int h, PathNode parent)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(nodes, PathCellKeys.Of(x, y));
+        if (Unsafe.IsNullRef(ref entry)) throw Missing(x, y);
+        if (entry.isWall)
+        {
+            _state[cell] = _generation + 2;
+            return false;
+        }
+        var node = PathNode.Take(false, x, y);
+        node.gCost = g;
+        node.hCost = h;
+        node.parent = parent;
+        entry = node;
+        _nodes[cell] = node;
+        _state[cell] = _generation;
+        return true;
     }
 
     private int Estimate(int x, int y)
@@ -140,37 +163,7 @@ internal sealed class PathSearchCells
         return dx > dy ? 10 * dx + 4 * dy : 10 * dy + 4 * dx;
     }
 
-    private bool IsWall(Dictionary<string, PathNode> nodes, int cell, int x, int y)
-    {
-        if (_seen[cell] == _generation) return _wall[cell];
-        _seen[cell] = _generation;
-        return _wall[cell] = NodeAt(nodes, x, y).isWall;
-    }
-
-    // The opened cells' nodes go into the map with their final cost and parent; a parent is the node of
-    // the cell expanded before, or the begin cell's own node.
-    private void Publish(Dictionary<string, PathNode> nodes, PathNode beginNode)
-    {
-        foreach (var cell in _opened)
-        {
-            var x = cell / _height;
-            var y = cell % _height;
-            var node = PathNode.Take(false, x, y);
-            node.gCost = _gCost[cell];
-            node.hCost = Estimate(x, y);
-            nodes[PathCellKeys.Of(x, y)] = node;
-            _written[cell] = node;
-        }
-        foreach (var cell in _opened)
-        {
-            var parent = _parent[cell];
-            _written[cell]!.parent = parent == BeginCell ? beginNode : _written[parent];
-        }
-        foreach (var cell in _opened) _written[cell] = null;
-    }
-
-    private static PathNode NodeAt(Dictionary<string, PathNode> nodes, int x, int y) =>
-        nodes.TryGetValue(PathCellKeys.Of(x, y), out var node) ? node : throw new KeyNotFoundException($"The node map holds no node for the cell {x},{y}.");
+    private static KeyNotFoundException Missing(int x, int y) => new($"The node map holds no node for the cell {x},{y}.");
 
     private static bool Inside(int x, int y, int width, int height) => x >= 0 && y >= 0 && x < width && y < height;
 }
