@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using astar;
 using BenchmarkDotNet.Attributes;
 using Kelrim.Pathfinding.Literal;
@@ -99,14 +100,15 @@ public class PathGridBenchmark : ICountsExpansions
         return path.Count;
     }
 
+    // One lookup a written cell, by the map's own key, and the entry is swapped in place.
     private void ResetNodes()
     {
         foreach (var (key, original) in _written)
         {
-            var node = _nodes[key];
-            if (ReferenceEquals(node, original)) continue;
-            ReferencePool.Release(node);
-            _nodes[key] = original;
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_nodes, key);
+            if (ReferenceEquals(entry, original)) continue;
+            ReferencePool.Release(entry);
+            entry = original;
         }
     }
 }

@@ -9,9 +9,9 @@ namespace astar;
 /// The path runs from the goal back to the start. One grid serves one search: take it from the pool
 /// (<see cref="Creat"/>), search, copy the path, give it back.
 /// <para>The search reads each cell's node from the map once and keeps its own state in arrays over the
-/// grid, which a pooled grid keeps for its next search. When it ends it writes a node (from the pool) into
-/// the map for every cell it opened, carrying that cell's final cost and parent, as the map's owner
-/// expects; the owner resets the map before the next search.</para>
+/// grid, which a pooled grid keeps for its next search. Every cell it opens gets a new node (from the
+/// pool) in the map, carrying the cell's cost and parent, as the map's owner expects; the owner resets
+/// the map before the next search. A re-keyed cell's node is the search's own, so it is updated in place.</para>
 /// </summary>
 public sealed class PathGrid : IReference
 {
