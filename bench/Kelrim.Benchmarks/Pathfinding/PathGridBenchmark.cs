@@ -8,14 +8,13 @@ namespace Kelrim.Benchmarks.Pathfinding;
 
 /// <summary>
 /// One path grid search on the 400 × 400 map, pooled grid and all, by the path grid and by its literal
-/// form (the baseline); the caller then gives the path's points back to the pool. After each search,
-/// outside the measurement, the caller readies its map for the next: the cells the search wrote get
-/// their own nodes back and the search's nodes go to the pool, which keeps the pool warm. The written
-/// cells are the same for both (setup checks the paths agree). One search an iteration, so more iterations.
+/// form (the baseline). Each search is followed by what its caller does to be ready for the next: the
+/// path's points go back to the pool, and the cells the search wrote get their own nodes back while the
+/// search's nodes go to the pool. The written cells are the same for both (setup checks the paths agree),
+/// so that work is the same on both sides.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(ExpansionConfig))]
-[IterationCount(15)]
 public class PathGridBenchmark : ICountsExpansions
 {
     private Dictionary<string, PathNode> _nodes = [];
@@ -52,7 +51,12 @@ public class PathGridBenchmark : ICountsExpansions
     }
 
     [Benchmark(Baseline = true)]
-    public int Literal() => LiteralSearch(out _)?.Length ?? 0;
+    public int Literal()
+    {
+        var count = LiteralSearch(out _)?.Length ?? 0;
+        ResetNodes();
+        return count;
+    }
 
     [Benchmark]
     public int Grid()
@@ -61,6 +65,7 @@ public class PathGridBenchmark : ICountsExpansions
         var path = grid.FindPath(_begin, _end);
         var count = ReleasePoints(path);
         ReferencePool.Release(grid);
+        ResetNodes();
         return count;
     }
 
@@ -96,8 +101,7 @@ public class PathGridBenchmark : ICountsExpansions
     }
 
     // One lookup a written cell, by the map's own key, and the entry is swapped in place.
-    [IterationCleanup]
-    public void ResetNodes()
+    private void ResetNodes()
     {
         foreach (var (key, original) in _written)
         {
