@@ -1,3 +1,4 @@
+using astar;
 using Resource;
 
 namespace Kelrim.Shell;
@@ -29,6 +30,8 @@ internal static class ShellStatics
         NetLoopManager.ResetInstance();
         EventManager.ResetInstance();
         Singleton<Scripts.ObjectManager>.ResetInstance();
+        PathManager.ResetInstance();
+        Astar.instance = new Astar();
         ThreadTaskManager.instance = null;
         MonoSingleton<AudioManager>.ResetInstance();
         MonoSingleton<FXCraftManager>.ResetInstance();
