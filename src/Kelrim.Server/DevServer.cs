@@ -51,6 +51,7 @@ public sealed class DevServer : IAsyncDisposable
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(faults);
         builder.Services.AddSingleton(db);
+        builder.Services.AddSingleton(new SaveStore(Path.Combine(options.DataFolder, "kelrim-dev.db")));
         builder.Services.AddSingleton(TimeProvider.System);
 
         var app = builder.Build();
@@ -75,6 +76,7 @@ public sealed class DevServer : IAsyncDisposable
             return Results.Text(serverList.Build($"{scheme}://{o.HostName}:{port}/", $"{scheme}://{ipv4Host}:{port}/", ipv4Host, port).ToJsonString(), "application/json");
         });
         app.MapPost("/passport/login", PassportRoute.LoginAsync);
+        SaveRoute.Map(app);
         app.MapMethods("/app/log", ["GET", "POST"], AnalyticsRoutes.LogAsync);
         app.MapPost("/api/reports/user_step_records", (HttpContext c, ServerDatabase db, TimeProvider t) =>
             AnalyticsRoutes.ReportAsync(c, db, t, "api/reports/user_step_records", ["step", "user_id"]));
