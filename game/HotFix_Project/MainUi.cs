@@ -98,6 +98,7 @@ public class MainUi : Window
         {
             SaveNotice.Conflict => new("saveConflict"),
             SaveNotice.Untrusted => new("saveUntrusted"),
+            SaveNotice.Refused => new("saveRefused"),
             _ => new("saveOffline"),
         };
         Log.Warning("farm save: " + notice);

@@ -11,6 +11,9 @@ public enum SaveNotice
     /// <summary>The saved farm failed its checks: the last good one is kept.</summary>
     Untrusted,
 
+    /// <summary>The backend refused the farm as a save: it is kept on this device.</summary>
+    Refused,
+
     /// <summary>The backend cannot be reached: the farm is kept on this device for now.</summary>
     Offline,
 }

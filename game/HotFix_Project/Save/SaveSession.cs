@@ -121,6 +121,11 @@ public sealed class SaveSession(ISaveTransport? transport, FarmTables tables, Fa
                     _pending = null;
                     Read(SaveNotice.Conflict, relogged: false);
                     return;
+                case 400:
+                    _writing = false;
+                    Noticed?.Invoke(SaveNotice.Refused);
+                    Pump();
+                    return;
                 case 401 when !relogged:
                     transport.Relogin(ok =>
                     {
