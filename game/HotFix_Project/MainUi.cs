@@ -1,5 +1,6 @@
 using DataConfig;
 using HotFix_Project.Farm;
+using HotFix_Project.Map;
 using HotFix_Project.Save;
 using HotFix_Project.Views;
 using Kelrim.Engine;
@@ -23,11 +24,15 @@ public class MainUi : Window
     private HudView? _hud;
     private SettingsCard? _settings;
     private readonly List<PlotView> _plots = [];
+    private FarmMap? _map;
     private Text? _status;
     private FarmMessage _lastMessage = new("welcome");
 
     /// <summary>The farm being played, once it is loaded.</summary>
     public FarmPlay? Play => _play;
+
+    /// <summary>The farm's world view, once it is built.</summary>
+    public FarmMap? Map => _map;
 
     public override void Awake(object? param1 = null, object? param2 = null, object? param3 = null)
     {
@@ -40,6 +45,7 @@ public class MainUi : Window
 
     public override void OnUpdate()
     {
+        _map?.Update();
         if (_play is null) return;
         _save?.Update();
         _play.Tick();
@@ -82,11 +88,25 @@ public class MainUi : Window
         _save.FarmLoaded += (farm, notice) =>
         {
             _play = new FarmPlay(tables, farm, _save, clock);
+            if (_map is not null) _map.Play = _play;
             Log.Info($"farm loaded: version {_save.Version}, level {farm.Level}, {farm.Coins} coins");
             if (notice != SaveNotice.None) Notice(notice);
             ShowTexts();
         };
         _save.Noticed += Notice;
+        FarmMap.Load(tables, map =>
+        {
+            _map = map;
+            if (map is null) return;
+            // The map takes the plots' taps from here on; the plots row stays built (its texts still follow the farm) but out of sight.
+            root.Find("Plots")?.GameObject.SetActive(false);
+            map.Play = _play;
+            map.Answered += message =>
+            {
+                _lastMessage = message;
+                ShowFarm();
+            };
+        });
         ShowTexts();
         _save.Load();
     }
