@@ -104,6 +104,12 @@ public class MainUi : Window
             map.Answered += message =>
             {
                 _lastMessage = message;
+                Spark(message.Key switch
+                {
+                    "harvested" or "levelUp" => "Hud/Barn",
+                    "planted" => "Farmhands",
+                    _ => null,
+                });
                 ShowFarm();
             };
         });
@@ -117,6 +123,14 @@ public class MainUi : Window
         GameAudio.Click();
         _lastMessage = action(_play);
         ShowFarm();
+    }
+
+    /// <summary>The effect pool's sparks on the HUD card at <paramref name="path"/>, where a map action's result lands.</summary>
+    private void Spark(string? path)
+    {
+        if (path is null || transform?.Find(path) is not { } card || card.GetComponent<Image>() is not { } image) return;
+        FXCraftManager.Instance.SetFXCraft(card, [image], FXCraftType.GainWorkerEXP);
+        TweenTools.UIClickShakeTween("spark" + path, card);
     }
 
     private void Notice(SaveNotice notice)

@@ -1,5 +1,4 @@
 using System.Net.Http.Headers;
-using System.Numerics;
 using System.Text.Json;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
@@ -23,7 +22,8 @@ public sealed class FarmSaveTests : IDisposable
         {
             run.RunUntil(() => run.ReachedIndex && TextAt(run, "Plots/Plot0/State") == "Tap to plant", "the farm on the main panel");
 
-            TapAt(run, "Plots/Plot0");
+            run.RunUntil(() => MapTaps.Find(run, "FarmMap/Plot0") is not null, "the farm map");
+            MapTaps.Tap(run, "FarmMap/Plot0");
             run.RunUntil(() => TextAt(run, "Plots/Plot0/State") == "Stage 1/3", "the wheat planted");
             Assert.Equal("Planted Wheat", TextAt(run, "Status/Text"));
             Assert.Equal("Seeds: Wheat ×5", TextAt(run, "Farmhands/Seeds"));
@@ -43,9 +43,12 @@ public sealed class FarmSaveTests : IDisposable
             Assert.Equal("Tap to plant", TextAt(again, "Plots/Plot1/State"));
             Assert.Equal("Seeds: Wheat ×5", TextAt(again, "Farmhands/Seeds"));
 
-            TapAt(again, "Plots/Plot0/Finish");
+            again.RunUntil(() => MapTaps.Find(again, "FarmMap/Plot0") is not null, "the farm map");
+            MapTaps.Tap(again, "FarmMap/Plot0"); // a growing crop: the first tap offers to finish it with gems, the second takes the offer
+            Assert.Equal("Finish: 1 gems", TextAt(again, "Status/Text"));
+            MapTaps.Tap(again, "FarmMap/Plot0");
             again.RunUntil(() => TextAt(again, "Plots/Plot0/State") == "Ripe! Tap", "the crop finished with a gem");
-            TapAt(again, "Plots/Plot0");
+            MapTaps.Tap(again, "FarmMap/Plot0");
             again.RunUntil(() => TextAt(again, "Plots/Plot0/State") == "Tap to plant", "the harvest");
 
             Assert.Equal(("108", "4", "Barn: 1"), (TextAt(again, "Hud/Coins/Value"), TextAt(again, "Hud/Gems/Value"), TextAt(again, "Hud/Barn/Value")));
@@ -56,23 +59,9 @@ public sealed class FarmSaveTests : IDisposable
 
     private static Transform? Panel(ClientRun run) => UIManager.Instance.FindWndByName<Window>(GameMain.FirstWindowName)?.transform;
 
-    private static Transform Find(ClientRun run, string path) =>
-        Panel(run)?.Find(path) ?? throw new InvalidOperationException($"No {path} on the main panel.");
-
     private static string TextAt(ClientRun run, string path) => Panel(run)?.Find(path)?.GetComponent<Text>()?.Content ?? "";
 
     private static int SecondsLeft(ClientRun run) => int.Parse(TextAt(run, "Plots/Plot0/Time").TrimEnd(" left".ToCharArray()).TrimEnd('s'), System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Presses the control at <paramref name="path"/> on the next frame, the way a player taps it.</summary>
-    private static void TapAt(ClientRun run, string path)
-    {
-        var rect = (RectTransform)Find(run, path);
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        run.App.Input.Click(new Vector2(centre.X, run.Engine.Screen.Height - centre.Y), run.Engine.Time.FrameCount + 1);
-        run.RunFor(0.2);
-    }
 
     /// <summary>The version the backend holds for the logged-in passport, asked with its token like the game asks.</summary>
     private static long SavedVersion(ClientRun run)

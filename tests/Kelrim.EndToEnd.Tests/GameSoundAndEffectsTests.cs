@@ -7,7 +7,7 @@ namespace Kelrim.EndToEnd.Tests;
 
 /// <summary>
 /// The game on the real client: its clip table reaches the audio manager from content and the music loop
-/// plays; the main panel's plots and the settings card's slider and toggle drive the audio manager and the effect pool; the run's
+/// plays; a plot tapped on the map and the settings card's slider and toggle drive the audio manager and the effect pool; the run's
 /// log file is written in the data folder.
 /// </summary>
 [Collection("Global state")]
@@ -30,8 +30,8 @@ public sealed class GameSoundAndEffectsTests : IDisposable
 
         var wndRoot = run.Engine.Scenes.FindObject("UICanvas/WndRoot")!.Transform;
         var panel = Enumerable.Range(0, wndRoot.ChildCount).Select(wndRoot.GetChild).First(c => c.Find("Plots") is not null);
-        run.RunUntil(() => panel.Find("Plots/Plot0")!.GameObject.ActiveInHierarchy, "the farm's plots");
-        Tap(run, panel.Find("Plots/Plot0")!);
+        run.RunUntil(() => MapTaps.Find(run, "FarmMap/Plot0") is not null && panel.Find("Status/Text")!.GetComponent<Text>()!.Content == "Welcome to the farm!", "the farm map");
+        MapTaps.Tap(run, "FarmMap/Plot0");
         Assert.Equal("click", audio.UISoundAudio!.Clip!.Name);
         var effect = Assert.Single(GameObject.FindObjectsOfType<FXCraftMono>(), e => e.IsSet);
         Assert.True(effect.PS!.ParticleCount > 0);
