@@ -159,7 +159,11 @@ public sealed class FarmMap
         var walk = Paths.Find(worker.Fine, Paths.Door(target));
         var message = walk is null ? new FarmMessage("workerBusy") : Play.Send(index, target, walk.Cells);
         if (walk is not null && Play.State.Workers[index].Job is { } job && job.StartedAtMs == Play.Clock.NowMs) worker.JobWalk = walk.Fine;
-        if (message.Key == "sent") MapSounds.Play(AudioClipName.SE_Worker_Send);
+        if (message.Key == "sent")
+        {
+            MapSounds.Play(AudioClipName.SE_Worker_Send);
+            Log.Info($"worker {index} sent to {target.Key} {target.Index} along {string.Join(" ", walk!.Fine.Select(c => $"{c.X},{c.Y}"))}");
+        }
         Answered?.Invoke(message);
         return message;
     }
