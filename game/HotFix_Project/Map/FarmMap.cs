@@ -67,7 +67,9 @@ public sealed class FarmMap
         Rig = new MapCameraRig(view.Camera, Grid);
         var firstPlots = Grid.Centre(_tables.Plots.Skip(1).First());
         Rig.LookAt(new Vector2((Grid.Centre(house0).X + firstPlots.X) / 2f, firstPlots.Z - 1f));
-        Day = new MapDay(new DayClock(view.Day), view.Weather, Camera, light, fog, rain, lamps);
+        // "mapDayAt" (a fraction of the day) opens the map at that time, to look at dusk or night at once.
+        var startAt = cameraObject.Engine.Settings.GetFloat("mapDayAt", view.Day.StartAt);
+        Day = new MapDay(new DayClock(view.Day with { StartAt = startAt }), view.Weather, Camera, light, fog, rain, lamps);
         Input = new MapInput(this);
         MainView.Set(cameraObject.Engine, new MapRays(Camera));
         Camera.Transform.LocalPosition = Rig.Position;

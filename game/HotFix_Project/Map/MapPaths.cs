@@ -8,7 +8,7 @@ namespace HotFix_Project.Map;
 public sealed record MapWalk(IReadOnlyList<(int X, int Y)> Fine, IReadOnlyList<Cell> Cells);
 
 /// <summary>
-/// The farm's path grid: every building of the grid table a wall on the path manager's fine grid, and
+/// The farm's path grid: every cell of every building of the grid table a wall on the path manager's fine grid, and
 /// walks found by its A* between fine cells, the ends beside a building chosen here.
 /// </summary>
 public sealed class MapPaths
@@ -21,7 +21,10 @@ public sealed class MapPaths
         _paths = paths;
         _size = grid.Grid;
         paths.init(2 * _size.Width, 2 * _size.Height);
-        foreach (var b in grid.Buildings) paths.setWall(b.Width, b.Height, (b.X, b.Y));
+        // Every cell of a footprint is walled whole, so no walk runs along a building's edge or across a plot.
+        foreach (var b in grid.Buildings)
+            for (var x = b.X; x < b.X + b.Width; x++)
+                for (var y = b.Y; y < b.Y + b.Height; y++) paths.setWall(x, y);
     }
 
     public int FineWidth => 2 * _size.Width;
@@ -29,12 +32,17 @@ public sealed class MapPaths
 
     public bool IsWall(int fx, int fy) => fx < 0 || fy < 0 || fx >= FineWidth || fy >= FineHeight || _paths.mapdata[fx][fy] != 0;
 
-    /// <summary>The free fine cell a worker stands on to work at <paramref name="b"/>: the middle of its front edge, just outside.</summary>
+    /// <summary>The free fine cell a worker stands on to work at <paramref name="b"/>: the middle of its front edge just outside, else of its back, left or right edge.</summary>
     public (int X, int Y) Door(BuildingRow b)
     {
-        var fy = Math.Min(2 * (b.Y + b.Height), FineHeight - 1);
-        var fx = 2 * b.X + b.Width;
-        return IsWall(fx, fy) ? (2 * b.X, 2 * b.Y) : (fx, fy);
+        (int X, int Y)[] sides =
+        [
+            (2 * b.X + b.Width, 2 * (b.Y + b.Height)),
+            (2 * b.X + b.Width, 2 * b.Y - 1),
+            (2 * b.X - 1, 2 * b.Y + b.Height),
+            (2 * (b.X + b.Width), 2 * b.Y + b.Height),
+        ];
+        return sides.FirstOrDefault(c => !IsWall(c.X, c.Y), sides[0]);
     }
 
     /// <summary>The A* walk from one fine cell to another; a single cell when they are the same, null when there is no way.</summary>

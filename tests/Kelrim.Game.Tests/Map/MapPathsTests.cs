@@ -36,15 +36,16 @@ public sealed class MapPathsTests
     }
 
     [Fact]
-    public void EveryBuildingIsAWallButItsFirstFineRowAndColumn()
+    public void EveryFineCellOfABuildingIsAWallAndTheCellsAroundAreFree()
     {
         var paths = new MapPaths(Layout, new PathManager());
         var barn = Layout.Buildings.Single(b => b.Key == "barn");
 
-        Assert.True(paths.IsWall(2 * barn.X + 1, 2 * barn.Y + 1));
-        Assert.True(paths.IsWall(2 * (barn.X + barn.Width) - 1, 2 * (barn.Y + barn.Height) - 1));
-        Assert.False(paths.IsWall(2 * barn.X, 2 * barn.Y + 2));
+        for (var fx = 2 * barn.X; fx < 2 * (barn.X + barn.Width); fx++)
+            for (var fy = 2 * barn.Y; fy < 2 * (barn.Y + barn.Height); fy++) Assert.True(paths.IsWall(fx, fy), $"{fx},{fy}");
+        Assert.False(paths.IsWall(2 * barn.X - 1, 2 * barn.Y));
         Assert.False(paths.IsWall(2 * (barn.X + barn.Width), 2 * barn.Y + 1));
+        Assert.False(paths.IsWall(2 * barn.X, 2 * (barn.Y + barn.Height)));
         Assert.True(paths.IsWall(-1, 0));
     }
 
@@ -55,7 +56,7 @@ public sealed class MapPathsTests
         var barn = Layout.Buildings.Single(b => b.Key == "barn");
 
         Assert.Equal([(3, 3)], paths.Find((3, 3), (3, 3))!.Fine);
-        Assert.Null(paths.Find((0, 0), (2 * barn.X + 1, 2 * barn.Y + 1)));
+        Assert.Null(paths.Find((0, 0), (2 * barn.X, 2 * barn.Y)));
     }
 
     [Fact]
