@@ -11,7 +11,7 @@ public sealed class TextFitTests
         { "Hud/Gems/Caption", ["gems"], 1 },
         { "Hud/Barn/Value", ["barn:9999"], 1 },
         { "Hud/SettingsButton/Label", ["settings"], 1 },
-        { "Plots/Plot0/Name", ["wheat", "carrot", "tomato", "strawberry", "pumpkin", "locked"], 1 },
+        { "Plots/Plot0/Name", ["wheat", "carrot", "tomato", "strawberry", "pumpkin", "locked", "plotFree"], 1 },
         { "Plots/Plot0/State", ["plotEmpty", "plotGrowing:4:4", "plotRipe", "plotLocked"], 1 },
         { "Plots/Plot0/Time", ["timeLeft:minutes#4#59"], 1 },
         { "Plots/Plot0/Finish/Label", ["finish:5"], 1 },
