@@ -27,6 +27,7 @@ public class MainUi : Window
     private FarmMap? _map;
     private Text? _status;
     private FarmMessage _lastMessage = new("welcome");
+    private bool _closed;
 
     /// <summary>The farm being played, once it is loaded.</summary>
     public FarmPlay? Play => _play;
@@ -55,11 +56,14 @@ public class MainUi : Window
     public override void OnClose()
     {
         _settings?.Close();
+        _save?.Stop();
+        _closed = true;
         base.OnClose();
     }
 
     private void OnTablesLoaded(FarmTables? tables, string? error)
     {
+        if (_closed) return;
         if (tables is null || transform is not { } root)
         {
             Log.Error("农场数据表加载失败: " + error);
@@ -163,11 +167,8 @@ public class MainUi : Window
         _hud!.Show(_play, language);
         for (var i = 0; i < _plots.Count; i++)
         {
-            var open = i < _play.State.Plots.Count;
-            var card = _plots[i].Card;
-            card.GameObject.SetActive(open);
-            card.Parent?.Find("Plot" + i + "Shadow")?.GameObject.SetActive(open);
-            if (open) _plots[i].Show(_play, i, language);
+            if (i < _play.State.Plots.Count) _plots[i].Show(_play, i, language);
+            else _plots[i].ShowLocked(language);
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class FarmPlay
 
     public FarmMessage TapPlot(int plot)
     {
+        if (plot < 0 || plot >= State.Plots.Count) return new("plotLockedHint");
         var now = Clock.NowMs;
         var growth = Rules.GrowthOf(plot, now);
         if (growth is { IsRipe: true }) return Harvest(plot, now);

@@ -19,6 +19,7 @@ public sealed class SaveSession(ISaveTransport? transport, FarmTables tables, Fa
     private bool _writing;
     private bool _online;
     private long _retryAtMs = long.MaxValue;
+    private bool _stopped;
 
     /// <summary>The farm to play, with what the player should be told; raised at load and at every reload.</summary>
     public event Action<FarmState, SaveNotice>? FarmLoaded;
@@ -33,13 +34,20 @@ public sealed class SaveSession(ISaveTransport? transport, FarmTables tables, Fa
 
     public void Load() => Read(SaveNotice.None, relogged: false);
 
+    /// <summary>Ends the session (its window closed): replies still to come are dropped and nothing more is sent.</summary>
+    public void Stop()
+    {
+        _stopped = true;
+        _pending = null;
+    }
+
     /// <summary>Keeps <paramref name="farm"/> as the last good one and sends it when the backend is free.</summary>
     public void Save(FarmState farm)
     {
         farm.SavedAtMs = clock.NowMs;
         var json = SaveJson.Write(farm);
         lastGood.Write(json);
-        if (!_online) return;
+        if (!_online || _stopped) return;
         _pending = json;
         Pump();
     }
@@ -59,6 +67,7 @@ public sealed class SaveSession(ISaveTransport? transport, FarmTables tables, Fa
         }
         transport.Get(reply =>
         {
+            if (_stopped) return;
             if (reply.Status == 401 && !relogged)
             {
                 transport.Relogin(ok =>
@@ -107,6 +116,7 @@ public sealed class SaveSession(ISaveTransport? transport, FarmTables tables, Fa
     {
         transport!.Put(Version + 1, json, reply =>
         {
+            if (_stopped) return;
             switch (reply.Status)
             {
                 case 200:

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json;
 using Kelrim.Engine;
 using Kelrim.Shell;
@@ -6,7 +7,8 @@ namespace HotFix_Project.Save;
 
 /// <summary>
 /// The save route of the backend the boot logged in to, reached with the engine's web requests and the
-/// login token the boot keeps. Replies complete inside the frame loop.
+/// login token the boot keeps. Replies complete inside the frame loop. While the boot is fetching a new
+/// token a request waits for it, and one refused because the token changed under it goes again with the new one.
 /// </summary>
 public sealed class WebSaveTransport(string baseUrl) : ISaveTransport
 {
@@ -17,10 +19,13 @@ public sealed class WebSaveTransport(string baseUrl) : ISaveTransport
     public static WebSaveTransport? ForCurrentServer() =>
         GameMain.Instance.linkServer != LinkChannel.NoNetwork && GameMain.Instance.getClientSettings()?.url is { Length: > 0 } url ? new WebSaveTransport(url) : null;
 
-    public void Get(Action<SaveReply> done) => Send(WebRequest.Get(baseUrl + RoutePath), done);
+    public void Get(Action<SaveReply> done) => Send(() => WebRequest.Get(baseUrl + RoutePath), done);
 
-    public void Put(long version, string saveJson, Action<SaveReply> done) =>
-        Send(WebRequest.Put(baseUrl + RoutePath, "{\"version\":" + version + ",\"save\":" + saveJson + "}"), done);
+    public void Put(long version, string saveJson, Action<SaveReply> done)
+    {
+        var body = "{\"version\":" + version + ",\"save\":" + saveJson + "}";
+        Send(() => WebRequest.Put(baseUrl + RoutePath, body), done);
+    }
 
     public void Relogin(Action<bool> done) =>
         GameMain.Instance.requestGetToken((reply, _, accepted) =>
@@ -30,17 +35,31 @@ public sealed class WebSaveTransport(string baseUrl) : ISaveTransport
             done(!string.IsNullOrEmpty(token));
         }, true);
 
-    private static void Send(WebRequest request, Action<SaveReply> done)
+    private static void Send(Func<WebRequest> make, Action<SaveReply> done) => GameMain.Instance.StartCoroutine(Sending(make, done));
+
+    private static IEnumerator Sending(Func<WebRequest> make, Action<SaveReply> done)
     {
-        request.Timeout = TimeoutSeconds;
-        request.SetRequestHeader("Authorization", "Bearer " + GameMain.Instance.token);
-        request.Completed += r =>
+        for (var attempt = 0; ; attempt++)
         {
-            var reply = Parse((int)r.ResponseCode, r.Text);
-            r.Dispose();
+            while (string.IsNullOrEmpty(GameMain.Instance.token)) yield return null;
+            var token = GameMain.Instance.token;
+            var request = make();
+            SaveReply reply;
+            try
+            {
+                request.Timeout = TimeoutSeconds;
+                request.SetRequestHeader("Authorization", "Bearer " + token);
+                yield return request.Send();
+                reply = Parse((int)request.ResponseCode, request.Text);
+            }
+            finally
+            {
+                request.Dispose();
+            }
+            if (reply.Status == 401 && attempt == 0 && GameMain.Instance.token != token) continue;
             done(reply);
-        };
-        request.Send();
+            yield break;
+        }
     }
 
     /// <summary>The reply's fields; a body that is not the route's reply counts as no reply.</summary>

@@ -11,6 +11,7 @@ public sealed class PlotView(Transform card, FarmTables tables)
     private static readonly Color Sprout = new(0.61f, 0.81f, 0.42f);
     private static readonly Color Growing = new(0.35f, 0.62f, 0.23f);
     private static readonly Color Ripe = new(0.95f, 0.76f, 0.31f);
+    private static readonly Color LockedTint = new(0.72f, 0.72f, 0.66f, 0.85f);
     private const float CropWidth = 110f;
     private const float CropMaxHeight = 190f;
 
@@ -19,12 +20,24 @@ public sealed class PlotView(Transform card, FarmTables tables)
 
     public Transform Card => card;
 
+    /// <summary>A plot of the grid the farm has not opened yet.</summary>
+    public void ShowLocked(string language)
+    {
+        UiText.Set(card, "Name", tables.Text("locked", language));
+        UiText.Set(card, "State", tables.Text("plotLocked", language));
+        UiText.Set(card, "Time", "");
+        ShowCrop(0f, Sprout);
+        _finish?.SetActive(false);
+        if (card.GetComponent<Image>() is { } image && image.Color != LockedTint) image.Color = LockedTint;
+    }
+
     public void Show(FarmPlay play, int plot, string language)
     {
+        if (card.GetComponent<Image>() is { } image && image.Color != Color.White) image.Color = Color.White;
         var now = play.Clock.NowMs;
         var growth = play.Rules.GrowthOf(plot, now);
         var state = play.State.Plots[plot];
-        UiText.Set(card, "Name", state.IsEmpty ? "—" : tables.Text(state.Crop!, language));
+        UiText.Set(card, "Name", tables.Text(state.IsEmpty ? "plotFree" : state.Crop!, language));
         if (growth is not { } g)
         {
             UiText.Set(card, "State", tables.Text("plotEmpty", language));

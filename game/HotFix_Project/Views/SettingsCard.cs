@@ -7,7 +7,7 @@ namespace HotFix_Project.Views;
 
 /// <summary>
 /// The settings card over the main panel: sound and music, which drive the audio manager, and the
-/// language, kept in the preferences. The row
+/// language, kept in the preferences; closed by its button or a tap outside it. The row
 /// "Card/AccountSlot/Buttons" is left empty for the account switch and logout buttons of the platform.
 /// </summary>
 public sealed class SettingsCard
@@ -42,10 +42,10 @@ public sealed class SettingsCard
         }
         window.AddButtonClickListener(root.Find("SettingsCard/Card/Language")?.GetComponent<Button>(), SwitchLanguage);
         window.AddButtonClickListener(root.Find("SettingsCard/Card/Close")?.GetComponent<Button>(), () => Show(false));
+        // A tap on the dimmed farm around the card closes it too.
+        window.AddButtonClickListener(root.Find("SettingsCard")?.GetComponent<Button>(), () => Show(false));
         window.AddButtonClickListener(root.Find("Hud/SettingsButton")?.GetComponent<Button>(), () => Show(true));
     }
-
-    public bool IsShown => _root.Find("SettingsCard")?.GameObject.ActiveSelf == true;
 
     public void Show(bool shown) => _root.Find("SettingsCard")?.GameObject.SetActive(shown);
 
