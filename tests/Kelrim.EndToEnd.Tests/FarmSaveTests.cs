@@ -45,7 +45,7 @@ public sealed class FarmSaveTests : IDisposable
 
             again.RunUntil(() => MapTaps.Find(again, "FarmMap/Plot0") is not null, "the farm map");
             MapTaps.Tap(again, "FarmMap/Plot0"); // a growing crop: the first tap offers to finish it with gems, the second takes the offer
-            Assert.Equal("Finish: 1 gems", TextAt(again, "Status/Text"));
+            Assert.Equal("Gems to finish: 1", TextAt(again, "Status/Text"));
             MapTaps.Tap(again, "FarmMap/Plot0");
             again.RunUntil(() => TextAt(again, "Plots/Plot0/State") == "Ripe! Tap", "the crop finished with a gem");
             MapTaps.Tap(again, "FarmMap/Plot0");
