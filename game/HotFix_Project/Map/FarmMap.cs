@@ -62,7 +62,7 @@ public sealed class FarmMap
         if (Shader.Find("s1/DistanceFog") is { } fogShader) fog.fog_material = new Material(fogShader) { Name = "DistanceFog" };
         var rain = cameraObject.AddComponent<WaterRenderer>();
         rain.isRain = true;
-        rain.setMaterialValue(0.1f, 1f, 0.004f, 0.4f, 1f, 20f, 80f);
+        rain.setMaterialValue(0.1f, 1f, 0.002f, 0.6f, 1f, 30f, 120f);
         rain.Enabled = false;
         Rig = new MapCameraRig(view.Camera, Grid);
         var firstPlots = Grid.Centre(_tables.Plots.Skip(1).First());

@@ -24,6 +24,7 @@ public sealed class MapWorker
         _grid = grid;
         Index = index;
         Figure = Holder(root, "Worker" + index, grid.FineCentre(home.X, home.Y));
+        Figure.LocalScale = new Vector3(1.35f);
         var body = Holder(Figure, "Body", Vector3.Zero);
         Piece(body, PrimitiveType.Cylinder, s_shirts[index % s_shirts.Length], new Vector3(0, 0.28f, 0), new Vector3(0.3f, 0.28f, 0.3f));
         Piece(body, PrimitiveType.Sphere, new Color(0.98f, 0.82f, 0.66f), new Vector3(0, 0.68f, 0), new Vector3(0.26f));
