@@ -67,6 +67,8 @@ public sealed class FarmMap
         Rig = new MapCameraRig(view.Camera, Grid);
         var firstPlots = Grid.Centre(_tables.Plots.Skip(1).First());
         Rig.LookAt(new Vector2((Grid.Centre(house0).X + firstPlots.X) / 2f, firstPlots.Z - 1f));
+        // The boot paces its loading screen at the platform's rate; the farm view takes a rate asked for on the command line.
+        if (cameraObject.Engine.Settings.GetInt("targetFrameRate", 0) is > 0 and var rate) cameraObject.Engine.Time.TargetFrameRate = rate;
         // "mapDayAt" (a fraction of the day) opens the map at that time, to look at dusk or night at once.
         var startAt = cameraObject.Engine.Settings.GetFloat("mapDayAt", view.Day.StartAt);
         Day = new MapDay(new DayClock(view.Day with { StartAt = startAt }), view.Weather, Camera, light, fog, rain, lamps);
@@ -172,8 +174,14 @@ public sealed class FarmMap
 
     private void TapPlot(MapPlot plot)
     {
+        if (plot.Index >= Play!.State.Plots.Count)
+        {
+            MapSounds.Click();
+            Answered?.Invoke(new("plotLockedHint"));
+            return;
+        }
         var now = Camera.GameObject.Engine.Time.RealtimeSinceStartup;
-        var growth = Play!.Rules.GrowthOf(plot.Index, Play.Clock.NowMs);
+        var growth = Play.Rules.GrowthOf(plot.Index, Play.Clock.NowMs);
         var wasRipe = growth is { IsRipe: true };
         // A growing crop's first tap offers to finish it with gems; a second tap soon after takes the offer.
         var takesOffer = growth is { IsRipe: false } && _offer is { } offer && offer.Plot == plot.Index && now - offer.At < OfferSeconds;

@@ -8,6 +8,7 @@ public static class MapPalette
     public static readonly Color Wood = new(0.55f, 0.38f, 0.24f);
     public static readonly Color DarkWood = new(0.42f, 0.28f, 0.18f);
     public static readonly Color Soil = new(0.50f, 0.34f, 0.22f);
+    public static readonly Color Fallow = new(0.58f, 0.62f, 0.38f);
     public static readonly Color WetSoil = new(0.40f, 0.27f, 0.18f);
     public static readonly Color Sprout = new(0.45f, 0.75f, 0.30f);
     public static readonly Color Leaf = new(0.30f, 0.58f, 0.26f);

@@ -11,13 +11,13 @@ namespace HotFix_Project.Map;
 /// <summary>
 /// One plot in the world: a soil bed that takes taps (its collider names the plot) and the crop on it,
 /// redrawn when its crop or stage changes: sprouts that grow taller stage by stage, then the ripe crop
-/// in its colour, swaying.
+/// in its colour, swaying; a plot not opened yet lies fallow.
 /// </summary>
 public sealed class MapPlot
 {
     private const int Rows = 3;
     private readonly Transform _crop;
-    private (string? Crop, int Stage, bool Ripe) _shown = (null, -1, false);
+    private (string? Crop, int Stage, bool Ripe) _shown = (null, -3, false);
 
     public MapPlot(Transform root, MapGrid grid, BuildingRow plot)
     {
@@ -41,21 +41,20 @@ public sealed class MapPlot
     public bool Show(FarmRules rules, long nowMs)
     {
         var plot = Index < rules.State.Plots.Count ? rules.State.Plots[Index] : null;
-        Holder.GameObject.SetActive(plot is not null);
-        if (plot is null) return false;
         var growth = rules.GrowthOf(Index, nowMs);
-        var shown = (plot.Crop, growth?.Stage ?? 0, growth?.IsRipe ?? false);
+        // A plot not opened yet shows as a grassed-over bed (stage −2 stands for it).
+        var shown = plot is null ? (null, -2, false) : (plot.Crop, growth?.Stage ?? 0, growth?.IsRipe ?? false);
         if (shown == _shown) return false;
         var grew = _shown.Stage >= 0 && shown.Crop == _shown.Crop && shown.Item2 > _shown.Stage;
         _shown = shown;
-        Redraw(shown.Crop, growth);
+        Redraw(shown.Crop, growth, locked: plot is null);
         return grew;
     }
 
-    private void Redraw(string? crop, Growth? growth)
+    private void Redraw(string? crop, Growth? growth, bool locked)
     {
         for (var i = _crop.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(_crop.GetChild(i).GameObject);
-        Bed.GetComponent<MeshFilter>()!.Mesh = Tinted(PrimitiveType.Cube, crop is null ? MapPalette.Soil : MapPalette.WetSoil);
+        Bed.GetComponent<MeshFilter>()!.Mesh = Tinted(PrimitiveType.Cube, locked ? MapPalette.Fallow : crop is null ? MapPalette.Soil : MapPalette.WetSoil);
         if (crop is null || growth is not { } g) return;
         var grown = g.IsRipe ? 1f : (float)g.Stage / (g.Stages + 1);
         for (var row = 0; row < Rows; row++)
