@@ -25,6 +25,7 @@ public class MainUi : Window
     private SettingsCard? _settings;
     private readonly List<PlotView> _plots = [];
     private FarmMap? _map;
+    private SeedPicker? _picker;
     private Text? _status;
     private FarmMessage _lastMessage = new("welcome");
     private bool _closed;
@@ -105,6 +106,14 @@ public class MainUi : Window
             // The map takes the plots' taps from here on; the plots row stays built (its texts still follow the farm) but out of sight.
             root.Find("Plots")?.GameObject.SetActive(false);
             map.Play = _play;
+            _picker = new SeedPicker(this, root, tables, PlantChosen);
+            // With more than one crop open, an empty plot's tap opens the picker; with one it plants at once.
+            map.PickSeed = plot =>
+            {
+                if (_play is null || SeedChoice.Options(_play.Rules) is not { Count: > 1 } options) return false;
+                _picker.Open(plot, options, GameLanguage.Current);
+                return true;
+            };
             map.Answered += message =>
             {
                 _lastMessage = message;
@@ -126,6 +135,22 @@ public class MainUi : Window
         if (_play is null) return;
         GameAudio.Click();
         _lastMessage = action(_play);
+        ShowFarm();
+    }
+
+    /// <summary>Fills a cell of the seed picker's grid view.</summary>
+    public override void OnScrollUpdate(GameObject go, int row, int col) => _picker?.Fill(go, col);
+
+    private void PlantChosen(int plot, string crop)
+    {
+        if (_play is null) return;
+        GameAudio.Click();
+        _lastMessage = SeedChoice.Plant(_play.Rules, plot, crop, _play.Clock.NowMs);
+        if (_lastMessage.Key == "planted")
+        {
+            _save?.Save(_play.State);
+            Spark("Farmhands");
+        }
         ShowFarm();
     }
 

@@ -93,6 +93,9 @@ public sealed class FarmMap
     /// <summary>The worker chosen by a tap, whom the next tap on a plot or building sends.</summary>
     public int? Selected { get; private set; }
 
+    /// <summary>Asked when an empty plot is tapped: true when a seed picker took the tap (the plot is planted from the picker).</summary>
+    public Func<int, bool>? PickSeed { get; set; }
+
     /// <summary>Told of every answer to the player's taps on the map, for the status line.</summary>
     public event Action<FarmMessage>? Answered;
 
@@ -182,6 +185,12 @@ public sealed class FarmMap
         }
         var now = Camera.GameObject.Engine.Time.RealtimeSinceStartup;
         var growth = Play.Rules.GrowthOf(plot.Index, Play.Clock.NowMs);
+        if (Play.State.Plots[plot.Index].IsEmpty && PickSeed?.Invoke(plot.Index) == true)
+        {
+            TweenTools.MapItemClickTween("tap" + plot.Index, plot.Holder, false);
+            MapSounds.Click();
+            return;
+        }
         var wasRipe = growth is { IsRipe: true };
         // A growing crop's first tap offers to finish it with gems; a second tap soon after takes the offer.
         var takesOffer = growth is { IsRipe: false } && _offer is { } offer && offer.Plot == plot.Index && now - offer.At < OfferSeconds;
