@@ -107,6 +107,7 @@ public class MainUi : Window
             root.Find("Plots")?.GameObject.SetActive(false);
             map.Play = _play;
             _picker = new SeedPicker(this, root, tables, PlantChosen);
+            map.Tapped += _picker.Close;
             // With more than one crop open, an empty plot's tap opens the picker; with one it plants at once.
             map.PickSeed = plot =>
             {

@@ -96,6 +96,9 @@ public sealed class FarmMap
     /// <summary>Asked when an empty plot is tapped: true when a seed picker took the tap (the plot is planted from the picker).</summary>
     public Func<int, bool>? PickSeed { get; set; }
 
+    /// <summary>Told of every tap on the map before it is handled (a card over the map closes on it).</summary>
+    public event Action? Tapped;
+
     /// <summary>Told of every answer to the player's taps on the map, for the status line.</summary>
     public event Action<FarmMessage>? Answered;
 
@@ -137,6 +140,7 @@ public sealed class FarmMap
     /// <summary>A tap on the map at a screen point (pixels, y up): a worker selects it; a plot or building sends the selected worker, else a plot is planted or harvested.</summary>
     public void Tap(Vector2 screenPoint)
     {
+        Tapped?.Invoke();
         if (Play is null || MainView.Of(Camera.GameObject.Engine) is not { } view) return;
         if (!Physics.Raycast(view.ScreenPointToRay(screenPoint), out var hit) || hit.Transform is not { } hitTransform) return;
         if (_workers.FirstOrDefault(w => w.Figure == hitTransform) is { } worker)
