@@ -46,9 +46,6 @@ public sealed class MapWorker
     /// <summary>The fine cells of the job it is on, as the map found them; null for a job from an earlier run.</summary>
     public IReadOnlyList<(int X, int Y)>? JobWalk { get; set; }
 
-    /// <summary>Fine cells it has stood on or passed since the map opened, for checks.</summary>
-    public List<(int X, int Y)> Trail { get; } = [];
-
     public void Update(WorkerState state, long nowMs, double seconds, MapPaths paths, Random random, (int X, int Y) home)
     {
         if (state.Job is { } job)
@@ -96,7 +93,6 @@ public sealed class MapWorker
         var b = _grid.FineCentre(next.X, next.Y);
         Figure.LocalPosition = Vector3.Lerp(a, b, along - i);
         if (b != a) Figure.LocalEulerAngles = new Vector3(0, MathF.Atan2(b.X - a.X, b.Z - a.Z) * 180f / MathF.PI, 0);
-        if (Fine != walk[i]) Trail.Add(walk[i]);
         Fine = walk[i];
     }
 }
