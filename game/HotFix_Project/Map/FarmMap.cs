@@ -72,6 +72,7 @@ public sealed class FarmMap
         // "mapDayAt" (a fraction of the day) opens the map at that time, to look at dusk or night at once.
         var startAt = cameraObject.Engine.Settings.GetFloat("mapDayAt", view.Day.StartAt);
         Day = new MapDay(new DayClock(view.Day with { StartAt = startAt }), view.Weather, Camera, light, fog, rain, lamps);
+        Day.AlwaysRain = cameraObject.Engine.Settings.GetBool("mapRain", false);
         Input = new MapInput(this);
         MainView.Set(cameraObject.Engine, new MapRays(Camera));
         Camera.Transform.LocalPosition = Rig.Position;

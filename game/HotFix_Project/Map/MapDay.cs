@@ -32,6 +32,9 @@ public sealed class MapDay(DayClock clock, WeatherRow weather, Camera camera, Li
     public string Phase => clock.PhaseOf(Fraction);
     public bool Raining => _raining;
 
+    /// <summary>Keeps the shower falling whatever the weather table says (to look at it).</summary>
+    public bool AlwaysRain { get; set; }
+
     public void Update(double seconds)
     {
         Fraction = clock.FractionAt(seconds);
@@ -46,7 +49,7 @@ public sealed class MapDay(DayClock clock, WeatherRow weather, Camera camera, Li
                 else lamp.close(spread);
             _lightsOn = on;
         }
-        var raining = seconds >= weather.RainFirst && (seconds - weather.RainFirst) % weather.RainEvery < weather.RainSeconds;
+        var raining = AlwaysRain || seconds >= weather.RainFirst && (seconds - weather.RainFirst) % weather.RainEvery < weather.RainSeconds;
         if (raining != _raining && rain is not null)
         {
             rain.Enabled = raining;
