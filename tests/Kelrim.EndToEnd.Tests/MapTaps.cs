@@ -1,0 +1,22 @@
+using System.Numerics;
+using Kelrim.Engine;
+using Kelrim.Engine.Physics;
+
+namespace Kelrim.EndToEnd.Tests;
+
+/// <summary>Taps on the farm map the way a player makes them: at the screen point where the map camera shows a world object.</summary>
+internal static class MapTaps
+{
+    /// <summary>The object at <paramref name="path"/> in the scene (such as "FarmMap/Plot0"), once the map is built.</summary>
+    public static Transform? Find(ClientRun run, string path) => run.Engine.Scenes.FindObject(path)?.Transform;
+
+    /// <summary>Clicks the screen where the object at <paramref name="path"/> stands, on the next frame, and runs a moment.</summary>
+    public static void Tap(ClientRun run, string path, Vector3 offset = default)
+    {
+        var target = Find(run, path) ?? throw new InvalidOperationException($"No {path} on the map.");
+        var view = MainView.Of(run.Engine) ?? throw new InvalidOperationException("No camera registered for screen rays.");
+        Assert.True(view.WorldToScreenPoint(target.Position + offset, out var point), $"{path} is behind the camera");
+        run.App.Input.Click(new Vector2(point.X, run.Engine.Screen.Height - point.Y), run.Engine.Time.FrameCount + 1);
+        run.RunFor(0.2);
+    }
+}

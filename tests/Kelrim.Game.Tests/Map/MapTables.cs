@@ -1,0 +1,12 @@
+using DataConfig;
+
+namespace Kelrim.Game.Tests.Map;
+
+/// <summary>The map view's table as the content ships it.</summary>
+internal static class MapTables
+{
+    private static readonly Lazy<MapViewRow> s_view = new(() =>
+        MapViewRow.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Tables", "MapView.json"))));
+
+    public static MapViewRow View => s_view.Value;
+}
