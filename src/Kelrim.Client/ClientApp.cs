@@ -113,6 +113,8 @@ internal sealed class ClientApp : IDisposable
             MaxFrames = _options.Frames,
             ScreenshotPath = _options.ScreenshotPath,
             BeforeFrame = beforeFrame,
+            AlwaysPaint = Settings.GetBool("window.alwaysPaint", false),
+            FrameReport = Settings.GetBool("window.frameReport", false),
         });
     }
 

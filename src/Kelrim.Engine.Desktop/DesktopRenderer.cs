@@ -4,7 +4,8 @@ namespace Kelrim.Engine.Desktop;
 
 /// <summary>
 /// Draws one frame at <see cref="FrameStage.Render"/>: clear, the canvases, the particles, the engine's GUI pass, then presents it.
-/// Presenting also polls the window's events, so the next frame's input stage sees them.
+/// Presenting also polls the window's events, so the next frame's input stage sees them. A frame in which
+/// nothing changed (<see cref="RedrawGate"/>) runs only the GUI pass and leaves the screen as it is.
 /// </summary>
 internal sealed class DesktopRenderer : IFrameSystem, IDisposable
 {
@@ -12,26 +13,47 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
     private readonly UiPainter _ui = new();
     private readonly GuiPainter _gui;
 
-    public DesktopRenderer() => _gui = new GuiPainter(_ui.Textures, _ui.Text);
+    private readonly RedrawGate _gate;
+
+    public DesktopRenderer(bool alwaysPaint = false)
+    {
+        _gui = new GuiPainter(_ui.Textures, _ui.Text);
+        _gate = new RedrawGate(alwaysPaint);
+    }
+
+    /// <summary>Whether the last frame was repainted and presented; when not, the host polls the window's events itself.</summary>
+    public bool Presented { get; private set; }
 
     /// <summary>When set, the next frame drawn is also written to this PNG file.</summary>
     public string? CapturePath { get; set; }
 
     public bool Captured { get; private set; }
 
-    public void Tick(GameEngine engine) => DrawFrame(engine);
+    public void Tick(GameEngine engine)
+    {
+        var gui = RunGuiPass(engine);
+        Presented = _gate.ShouldDraw(engine, gui.Commands.Count, CapturePath is not null);
+        if (Presented) Paint(engine, gui);
+    }
 
-    public void DrawFrame(GameEngine engine)
+    // A pass of its own even when this frame was drawn already (the closing screenshot draws it again).
+    public void DrawFrame(GameEngine engine) => Paint(engine, RunGuiPass(engine));
+
+    private static Kelrim.Engine.Gui.GuiContext RunGuiPass(GameEngine engine)
+    {
+        var gui = Kelrim.Engine.Gui.GuiContext.Of(engine);
+        gui.BeginPass();
+        engine.RunGuiPass();
+        return gui;
+    }
+
+    private void Paint(GameEngine engine, Kelrim.Engine.Gui.GuiContext gui)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
         _ui.Paint(engine);
         DebugLinePainter.Paint(engine);
         ParticlePainter.Paint(engine);
-        // A pass of its own even when this frame was drawn already (the closing screenshot draws it again).
-        var gui = Kelrim.Engine.Gui.GuiContext.Of(engine);
-        gui.BeginPass();
-        engine.RunGuiPass();
         _gui.Paint(gui, engine);
         ScreenShots.Of(engine).TakePending(ScreenReader.Read);
         if (CapturePath is { } path)

@@ -68,6 +68,9 @@ public sealed class GameEngine
 
     public TimeState Time { get; } = new();
 
+    /// <summary>Whether the frame being drawn may differ from the last drawn one (see <see cref="FrameChanges"/>).</summary>
+    public FrameChanges Changes { get; } = new();
+
     public SceneRegistry Scenes { get; }
 
     public RoutineScheduler Routines { get; }
@@ -146,6 +149,7 @@ public sealed class GameEngine
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
+        Changes.MarkChanged();
         MakeCurrent();
         Lifecycle.BroadcastApplication(b =>
         {
