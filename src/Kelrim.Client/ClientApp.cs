@@ -79,6 +79,7 @@ internal sealed class ClientApp : IDisposable
         ContentSystem.Install(Engine);
         ContentSceneProvider.Install(Engine);
         foreach (var click in _options.Clicks) Input.AddClick(click);
+        foreach (var drag in _options.Drags) Input.AddDrag(drag);
         if (_options.Login is not null)
         {
             var onSheet = string.Equals(Settings.GetString("linkServer"), "GoggleSDKServer", StringComparison.OrdinalIgnoreCase);

@@ -66,6 +66,12 @@ internal static class ClientCommandLine
         HelpName = "X,Y@FRAME",
     };
 
+    private static readonly Option<string[]> s_drag = new("--drag")
+    {
+        Description = "Drag from window pixel X1,Y1 to X2,Y2, pressing on frame FRAME and moving over FRAMES frames, through the event system. Repeatable.",
+        HelpName = "X1,Y1:X2,Y2@FRAME+FRAMES",
+    };
+
     private static readonly Option<string?> s_channel = new("--channel")
     {
         Description = "How the client reaches its servers: NoNetwork, Test or GoggleSDKServer (sets linkServer).",
@@ -94,7 +100,7 @@ internal static class ClientCommandLine
 
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_channel, s_login, s_platform, s_audioOut,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_channel, s_login, s_platform, s_audioOut,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -126,6 +132,7 @@ internal static class ClientCommandLine
             NoServer = result.GetValue(s_noServer),
             Scene = result.GetValue(s_scene),
             Clicks = result.GetValue(s_click) ?? [],
+            Drags = result.GetValue(s_drag) ?? [],
             Channel = result.GetValue(s_channel),
             Login = result.GetValue(s_login),
             Platform = result.GetValue(s_platform),
@@ -146,6 +153,8 @@ internal static class ClientCommandLine
             yield return $"--platform must be one of {string.Join(", ", Platforms)}, got \"{platform}\".";
         foreach (var c in result.GetValue(s_click) ?? [])
             if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) yield return $"--click expects X,Y@FRAME, got \"{c}\".";
+        foreach (var d in result.GetValue(s_drag) ?? [])
+            if (!Kelrim.Engine.Input.ScriptedInput.TryParseDrag(d, out _, out _, out _, out _)) yield return $"--drag expects X1,Y1:X2,Y2@FRAME+FRAMES, got \"{d}\".";
         foreach (var s in result.GetValue(s_set) ?? [])
             if (s.IndexOf('=') <= 0) yield return $"--set expects KEY=VALUE, got \"{s}\".";
     }

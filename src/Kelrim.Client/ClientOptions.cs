@@ -13,6 +13,7 @@ internal sealed record ClientOptions
     public bool NoServer { get; init; }
     public string? Scene { get; init; }
     public IReadOnlyList<string> Clicks { get; init; } = [];
+    public IReadOnlyList<string> Drags { get; init; } = [];
     public string? Channel { get; init; }
     public string? Login { get; init; }
     public string? Platform { get; init; }
