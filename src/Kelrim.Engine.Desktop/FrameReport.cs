@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Kelrim.Engine.Desktop;
 
 /// <summary>
-/// Logs, once a second, how many frames the window ran and presented and the longest wait between two
-/// presented frames — what the idle and frame-rate measurements read (<c>tools/measure-idle.sh</c>).
+/// Logs, once a second, how many frames the window ran and presented, the longest wait between two
+/// presented frames and the bytes the main thread allocated per frame (the report's own line excluded) —
+/// what the idle, frame-rate and allocation checks read (<c>tools/measure-idle.sh</c>).
 /// </summary>
 internal sealed class FrameReport
 {
@@ -13,6 +14,7 @@ internal sealed class FrameReport
     private int _frames;
     private int _presented;
     private double _longestGapMs;
+    private long _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
 
     public void Frame(GameEngine engine, bool presented)
     {
@@ -26,11 +28,13 @@ internal sealed class FrameReport
         }
         var seconds = Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds;
         if (seconds < 1) return;
+        var bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / _frames;
         engine.Logger.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Window frames: {_frames} run, {_presented} presented in {seconds:0.000} s, longest gap {_longestGapMs:0.0} ms (frame {engine.Time.FrameCount})"));
+            $"Window frames: {_frames} run, {_presented} presented in {seconds:0.000} s, longest gap {_longestGapMs:0.0} ms, {bytesPerFrame:0} B allocated a frame (frame {engine.Time.FrameCount})"));
         _windowStart = now;
         _frames = 0;
         _presented = 0;
         _longestGapMs = 0;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 }

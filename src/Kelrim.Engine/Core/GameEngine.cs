@@ -151,11 +151,16 @@ public sealed class GameEngine
         HasFocus = hasFocus;
         Changes.MarkChanged();
         MakeCurrent();
+        BroadcastFocus(hasFocus);
+    }
+
+    // Apart from SetFocus, which the window calls every frame: the closure capturing the flag would be
+    // allocated on every call, changed or not.
+    private void BroadcastFocus(bool hasFocus) =>
         Lifecycle.BroadcastApplication(b =>
         {
             if ((b.Callbacks & BehaviourCallbacks.OnApplicationFocus) != 0) b.CallOnApplicationFocus(hasFocus);
         });
-    }
 
     /// <summary>Runs the quit callbacks once; then <see cref="Quitting"/> listeners (preference saving among them).</summary>
     public void Quit()
