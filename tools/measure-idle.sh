@@ -3,7 +3,8 @@
 # software GL. Part one: the client logs in to the main panel (nothing moves there) and its CPU use is
 # sampled over SECONDS, first with painting forced on every frame (window.alwaysPaint=true, the old
 # behaviour), then as it runs (unchanged frames neither repaint nor present), then as it runs at 30 fps;
-# it prints each and the idle/forced ratio. Part two: the FrameRateDemo scene with a scripted drag of its
+# it prints each, the idle/forced ratio and the bytes the main thread allocated a frame (the window's
+# frame report over the last second sampled; a steady frame must allocate none). Part two: the FrameRateDemo scene with a scripted drag of its
 # list and a click on its tween button prints the frames run and presented in each second of the still,
 # scrolling and tweening phases. Usage: tools/measure-idle.sh [SECONDS]
 set -euo pipefail
@@ -32,10 +33,10 @@ stop() {
   wait "$1" 2>/dev/null || true
 }
 
-# Prints the CPU use of one client run on the main panel, in percent of one core.
+# Prints the CPU use of one client run on the main panel, in percent of one core, and the bytes allocated a frame.
 idle_cpu() {
   local log="$work/run.log" data="$work/data-$RANDOM"
-  "$client" --login Alice --set showFrameRate=false --data-dir "$data" "$@" >"$log" 2>&1 &
+  "$client" --login Alice --set showFrameRate=false --set window.frameReport=true --data-dir "$data" "$@" >"$log" 2>&1 &
   local pid=$!
   for _ in $(seq 600); do grep -q 'Boot reached Index' "$log" && break; sleep 0.1; done
   grep -q 'Boot reached Index' "$log" || { echo "the client did not reach the main panel" >&2; tail -5 "$log" >&2; stop "$pid"; return 1; }
@@ -45,13 +46,15 @@ idle_cpu() {
   sleep "$seconds"
   after=$(cpu_ticks "$pid")
   stop "$pid"
-  awk -v t=$((after - before)) -v hz="$ticks" -v s="$seconds" 'BEGIN { printf "%.1f", 100 * t / hz / s }'
+  awk -v t=$((after - before)) -v hz="$ticks" -v s="$seconds" 'BEGIN { printf "%.1f ", 100 * t / hz / s }'
+  grep -o '[0-9]* B allocated a frame' "$log" | tail -1 | cut -d' ' -f1
 }
 
-forced=$(idle_cpu --set window.alwaysPaint=true)
-idle=$(idle_cpu)
-idle30=$(idle_cpu --set targetFrameRate=30)
+read -r forced forced_bytes <<<"$(idle_cpu --set window.alwaysPaint=true)"
+read -r idle idle_bytes <<<"$(idle_cpu)"
+read -r idle30 _ <<<"$(idle_cpu --set targetFrameRate=30)"
 echo "main panel, ${seconds} s each: painting forced ${forced} % of a core, idle ${idle} %, idle at 30 fps ${idle30} %"
+echo "main thread: ${forced_bytes} B allocated a frame with painting forced, ${idle_bytes} B idle"
 awk -v f="$forced" -v i="$idle" 'BEGIN { printf "idle / forced = %.3f\n", (f > 0 ? i / f : 0) }'
 
 # Frames 1-180 still, 180-300 a drag up the list (then its inertia), 480 a click on "Slide" (a 2 s tween), then still.
