@@ -15,7 +15,7 @@ namespace Kelrim.Content;
 /// </summary>
 internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings)
 {
-    private const int BufferSize = 1 << 17;
+    private const int BufferSize = 1 << 19;
 
     public async Task DownloadAsync(BundleLocation location, Action<long> received, CancellationToken cancel)
     {
