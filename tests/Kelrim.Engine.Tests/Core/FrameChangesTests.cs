@@ -113,6 +113,20 @@ public sealed class FrameChangesTests
     }
 
     [Fact]
+    public void AFocusedInputFieldChangesEveryFrameForItsCaretUntilItLetsGo()
+    {
+        var still = new Still();
+        var field = UiFactory.InputField(UiFactory.At(still.Ui.Canvas.RectTransform, "field", new Vector2(100, 400), new Vector2(600, 100)), "name");
+        Pump(still, 3);
+        Assert.False(still.Frame());
+        field.ActivateInputField();
+        Assert.All(Enumerable.Range(0, 40).Select(_ => still.Frame()), Assert.True);
+        field.DeactivateInputField();
+        Pump(still, 3);
+        Assert.False(still.Frame());
+    }
+
+    [Fact]
     public void AMarkWhileDrawingCountsForTheNextFrame()
     {
         var still = new Still();
