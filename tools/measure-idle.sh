@@ -4,9 +4,10 @@
 # sampled over SECONDS, first with painting forced on every frame (window.alwaysPaint=true, the old
 # behaviour), then as it runs (unchanged frames neither repaint nor present), then as it runs at 30 fps;
 # it prints each, the idle/forced ratio and the bytes the main thread allocated a frame (the window's
-# frame report over the last second sampled; a steady frame must allocate none). Part two: the FrameRateDemo scene with a scripted drag of its
-# list and a click on its tween button prints the frames run and presented in each second of the still,
-# scrolling and tweening phases. Usage: tools/measure-idle.sh [SECONDS]
+# frame report over the last second sampled; a steady frame must allocate none). Then the farm world's
+# CPU at 60 and at 30 fps. Part two: the FrameRateDemo scene with a scripted drag of its list and a click
+# on its tween button prints the frames run and presented in each second of the still, scrolling and
+# tweening phases. Usage: tools/measure-idle.sh [SECONDS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
@@ -57,7 +58,22 @@ echo "main panel, ${seconds} s each: painting forced ${forced} % of a core, idle
 echo "main thread: ${forced_bytes} B allocated a frame with painting forced, ${idle_bytes} B idle"
 awk -v f="$forced" -v i="$idle" 'BEGIN { printf "idle / forced = %.3f\n", (f > 0 ? i / f : 0) }'
 
+# The farm world (cameras: every frame is drawn) at 60 and at 30 frames a second.
+scene_cpu() {
+  "$client" --set window.frameReport=true --data-dir "$work/scene-$RANDOM" "$@" >"$work/scene.log" 2>&1 &
+  local pid=$! before after
+  sleep 6 # start-up and the scene's first frames
+  before=$(cpu_ticks "$pid")
+  sleep "$seconds"
+  after=$(cpu_ticks "$pid")
+  stop "$pid"
+  awk -v t=$((after - before)) -v hz="$ticks" -v s="$seconds" 'BEGIN { printf "%.1f", 100 * t / hz / s }'
+}
+world60=$(scene_cpu --scene WorldDemo)
+world30=$(scene_cpu --scene WorldDemo --set targetFrameRate=30)
+echo "WorldDemo farm, ${seconds} s each: ${world60} % of a core at 60 fps, ${world30} % at 30 fps"
+
 # Frames 1-180 still, 180-300 a drag up the list (then its inertia), 480 a click on "Slide" (a 2 s tween), then still.
 echo "FrameRateDemo: still to frame 180, drag 180-300 and inertia, tween from frame 480 for 2 s, still after"
 "$client" --scene FrameRateDemo --frames 780 --set window.frameReport=true \
-  --drag 270,500:270,150@180+120 --click 270,680@480 --data-dir "$work/demo" 2>&1 | grep -o 'Window frames: .*'
+  --drag 270,500>270,150@180+120 --click 270,680@480 --data-dir "$work/demo" 2>&1 | grep -o 'Window frames: .*'

@@ -19,6 +19,9 @@ internal sealed class ClientApp : IDisposable
 {
     private readonly ClientOptions _options;
     private readonly ManualClock? _manualClock;
+
+    // Held from the start, so a signal that comes while the first scene loads still quits cleanly.
+    private readonly QuitOnSignal _signals;
     private WavFileOutput? _audioOut;
 
     private ClientApp(ClientOptions options, AppSettings settings, EmbeddedBackend? backend)
@@ -37,6 +40,7 @@ internal sealed class ClientApp : IDisposable
         Engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
         Input = new ScriptedInput();
         InputState.Of(Engine).AddSource(Input);
+        _signals = new QuitOnSignal(Engine);
     }
 
     public GameEngine Engine { get; }
@@ -79,7 +83,7 @@ internal sealed class ClientApp : IDisposable
         ContentSystem.Install(Engine);
         ContentSceneProvider.Install(Engine);
         foreach (var click in _options.Clicks) Input.AddClick(click);
-        foreach (var drag in _options.Drags) Input.AddDrag(drag);
+        ScriptedGestures.Add(Input, _options.Drags, _options.Holds);
         if (_options.Login is not null)
         {
             var onSheet = string.Equals(Settings.GetString("linkServer"), "GoggleSDKServer", StringComparison.OrdinalIgnoreCase);
@@ -114,6 +118,8 @@ internal sealed class ClientApp : IDisposable
             MaxFrames = _options.Frames,
             ScreenshotPath = _options.ScreenshotPath,
             BeforeFrame = beforeFrame,
+            RecordDirectory = _options.RecordDirectory,
+            RecordEvery = _options.RecordEvery,
             AlwaysPaint = Settings.GetBool("window.alwaysPaint", false),
             FrameReport = Settings.GetBool("window.frameReport", false),
         });
@@ -121,6 +127,7 @@ internal sealed class ClientApp : IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         _audioOut?.Dispose();
         Backend?.Dispose();
     }

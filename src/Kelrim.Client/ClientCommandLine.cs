@@ -68,8 +68,14 @@ internal static class ClientCommandLine
 
     private static readonly Option<string[]> s_drag = new("--drag")
     {
-        Description = "Drag from window pixel X1,Y1 to X2,Y2, pressing on frame FRAME and moving over FRAMES frames, through the event system. Repeatable.",
-        HelpName = "X1,Y1:X2,Y2@FRAME+FRAMES",
+        Description = "Drag from window pixel X1,Y1 to X2,Y2 over N frames starting on frame FRAME, through the event system. Repeatable.",
+        HelpName = "X1,Y1>X2,Y2@FRAME+N",
+    };
+
+    private static readonly Option<string[]> s_hold = new("--hold")
+    {
+        Description = "Hold the pointer down at window pixel X,Y for N frames starting on frame FRAME. Repeatable.",
+        HelpName = "X,Y@FRAME+N",
     };
 
     private static readonly Option<string?> s_channel = new("--channel")
@@ -98,9 +104,21 @@ internal static class ClientCommandLine
         HelpName = "FILE.wav",
     };
 
+    private static readonly Option<string?> s_record = new("--record")
+    {
+        Description = "In the window, write every frame drawn (or every Nth, see --record-every) as a PNG into DIR.",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<int?> s_recordEvery = new("--record-every")
+    {
+        Description = "With --record, write frames 0, N, 2N, and so on.",
+        HelpName = "N",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_channel, s_login, s_platform, s_audioOut,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_hold, s_channel, s_login, s_platform, s_audioOut, s_record, s_recordEvery,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
@@ -133,10 +151,13 @@ internal static class ClientCommandLine
             Scene = result.GetValue(s_scene),
             Clicks = result.GetValue(s_click) ?? [],
             Drags = result.GetValue(s_drag) ?? [],
+            Holds = result.GetValue(s_hold) ?? [],
             Channel = result.GetValue(s_channel),
             Login = result.GetValue(s_login),
             Platform = result.GetValue(s_platform),
             AudioOut = result.GetValue(s_audioOut),
+            RecordDirectory = result.GetValue(s_record),
+            RecordEvery = result.GetValue(s_recordEvery) ?? 1,
         };
     }
 
@@ -154,8 +175,14 @@ internal static class ClientCommandLine
         foreach (var c in result.GetValue(s_click) ?? [])
             if (!Kelrim.Engine.Input.ScriptedInput.TryParseClick(c, out _, out _)) yield return $"--click expects X,Y@FRAME, got \"{c}\".";
         foreach (var d in result.GetValue(s_drag) ?? [])
-            if (!Kelrim.Engine.Input.ScriptedInput.TryParseDrag(d, out _, out _, out _, out _)) yield return $"--drag expects X1,Y1:X2,Y2@FRAME+FRAMES, got \"{d}\".";
+            if (!ScriptedGestures.TryParseDrag(d, out _, out _, out _, out _)) yield return $"--drag expects X1,Y1>X2,Y2@FRAME+N, got \"{d}\".";
+        foreach (var h in result.GetValue(s_hold) ?? [])
+            if (!ScriptedGestures.TryParseHold(h, out _, out _, out _)) yield return $"--hold expects X,Y@FRAME+N, got \"{h}\".";
         foreach (var s in result.GetValue(s_set) ?? [])
             if (s.IndexOf('=') <= 0) yield return $"--set expects KEY=VALUE, got \"{s}\".";
+        var recordEvery = result.GetValue(s_recordEvery);
+        if (recordEvery is <= 0) yield return "--record-every must be a positive number of frames.";
+        if (recordEvery is not null && result.GetValue(s_record) is null) yield return "--record-every needs --record DIR.";
+        if (result.GetValue(s_record) is not null && result.GetValue(s_headless)) yield return "--record draws frames in the window; it cannot be used with --headless.";
     }
 }

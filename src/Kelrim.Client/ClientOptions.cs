@@ -14,8 +14,11 @@ internal sealed record ClientOptions
     public string? Scene { get; init; }
     public IReadOnlyList<string> Clicks { get; init; } = [];
     public IReadOnlyList<string> Drags { get; init; } = [];
+    public IReadOnlyList<string> Holds { get; init; } = [];
     public string? Channel { get; init; }
     public string? Login { get; init; }
     public string? Platform { get; init; }
     public string? AudioOut { get; init; }
+    public string? RecordDirectory { get; init; }
+    public int RecordEvery { get; init; } = 1;
 }

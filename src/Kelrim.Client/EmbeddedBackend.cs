@@ -29,6 +29,8 @@ internal sealed class EmbeddedBackend : IDisposable
         {
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "Content"),
             DataFolder = Path.Combine(dataDir, "server"),
+            // The client takes SIGTERM and Ctrl+C itself and stops the backend after its own quit.
+            StopsOnSignals = false,
             Faults = [.. settings.GetString(FaultsKey).Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(FaultRule.Parse)],
         };
         // This must block: the window and the engine belong to the thread that creates them, which has to

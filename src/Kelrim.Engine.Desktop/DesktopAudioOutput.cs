@@ -21,6 +21,9 @@ internal sealed unsafe class DesktopAudioOutput : IAudioOutput, IDisposable
 
     private DesktopAudioOutput()
     {
+        // On a Linux machine without any sound card the device's start-up only fills the terminal with the
+        // sound system's complaints; such a machine is silent either way.
+        if (!HasSoundCard()) return;
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) return;
@@ -31,6 +34,15 @@ internal sealed unsafe class DesktopAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>False where the machine has no sound device.</summary>
     public bool IsReady { get; }
+
+    private static bool HasSoundCard()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        const string cards = "/proc/asound/cards";
+        if (!File.Exists(cards)) return Directory.Exists("/dev/snd");
+        var text = File.ReadAllText(cards);
+        return !text.Contains("no soundcards", StringComparison.OrdinalIgnoreCase) && text.Trim().Length > 0;
+    }
 
     /// <summary>Opens the default sound device and adds it to the mixer of <paramref name="engine"/>.</summary>
     public static DesktopAudioOutput Attach(GameEngine engine)

@@ -26,6 +26,8 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreen(engine);
 
+        // The window draws the world itself, before the canvas; made now so no frame draws it headless first.
+        RenderPipeline.Of(engine).DrawnByHost = true;
         var renderer = new DesktopRenderer(options.AlwaysPaint);
         var input = new DesktopInputSource();
         // A device source: polled before scripted input whenever that was added, so a script overrides the window.
@@ -48,6 +50,7 @@ public static class DesktopHost
             engine.RemoveSystem(FrameStage.Render, renderer);
             AudioMixer.Of(engine).RemoveOutput(sound);
             Kelrim.Engine.Input.InputState.Of(engine).RemoveSource(input);
+            input.Dispose();
             engine.Quit();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -69,6 +72,8 @@ public static class DesktopHost
             engine.SetFocus(Raylib.IsWindowFocused());
             if (options.ScreenshotPath is not null && options.MaxFrames is { } max && frames == max - 1)
                 renderer.CapturePath = options.ScreenshotPath;
+            if (options.RecordDirectory is { } folder && frames % Math.Max(1, options.RecordEvery) == 0)
+                renderer.RecordPath = FrameRecording.PathOf(folder, frames);
             engine.Step();
             frames++;
             // Presenting polls the window's events; a frame left on screen must poll them itself.

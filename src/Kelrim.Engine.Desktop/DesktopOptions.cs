@@ -15,6 +15,12 @@ public sealed class DesktopOptions
     /// <summary>Where to write a PNG of the last frame drawn; null writes none.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Write every <see cref="RecordEvery"/>th frame drawn as a PNG into this folder; null records none.</summary>
+    public string? RecordDirectory { get; init; }
+
+    /// <summary>With <see cref="RecordDirectory"/>, record frames 0, N, 2N, …</summary>
+    public int RecordEvery { get; init; } = 1;
+
     /// <summary>Called before each frame; a manual clock advances here when frames have a fixed length.</summary>
     public Action? BeforeFrame { get; init; }
 

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Kelrim.Engine.Desktop;
 
 /// <summary>
-/// Draws one frame at <see cref="FrameStage.Render"/>: clear, the canvases, the particles, the engine's GUI pass, then presents it.
+/// Draws one frame at <see cref="FrameStage.Render"/>: clear, the world's cameras with their post-render
+/// step, the canvases, the particles, the engine's GUI pass, then presents it.
 /// Presenting also polls the window's events, so the next frame's input stage sees them. A frame in which
 /// nothing changed (<see cref="RedrawGate"/>) runs only the GUI pass and leaves the screen as it is.
 /// </summary>
@@ -12,6 +13,7 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
     private static readonly Raylib_cs.Color Background = new(38, 44, 52, 255);
     private readonly UiPainter _ui = new();
     private readonly GuiPainter _gui;
+    private RaylibGraphicsDevice? _world;
 
     private readonly RedrawGate _gate;
 
@@ -29,10 +31,13 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
 
     public bool Captured { get; private set; }
 
+    /// <summary>When set, the next frame drawn is written to this PNG file as a recorded frame.</summary>
+    public string? RecordPath { get; set; }
+
     public void Tick(GameEngine engine)
     {
         var gui = RunGuiPass(engine);
-        Presented = _gate.ShouldDraw(engine, gui.Commands.Count, CapturePath is not null);
+        Presented = _gate.ShouldDraw(engine, gui.Commands.Count, CapturePath is not null || RecordPath is not null);
         if (Presented) Paint(engine, gui);
     }
 
@@ -51,6 +56,12 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
+        if (engine.Services.Get<RenderPipeline>() is { } pipeline)
+        {
+            pipeline.Device = _world ??= new RaylibGraphicsDevice(_ui.Textures, engine.Logger);
+            pipeline.DrawnByHost = true;
+            pipeline.Render();
+        }
         _ui.Paint(engine);
         DebugLinePainter.Paint(engine);
         ParticlePainter.Paint(engine);
@@ -62,8 +73,17 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
             CapturePath = null;
             Captured = true;
         }
+        if (RecordPath is { } record)
+        {
+            ScreenCapture.WritePng(record);
+            RecordPath = null;
+        }
         Raylib.EndDrawing();
     }
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _ui.Dispose();
+    }
 }

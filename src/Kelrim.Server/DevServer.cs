@@ -57,6 +57,7 @@ public sealed class DevServer : IAsyncDisposable
         var sdk = new SdkStore(Path.Combine(options.DataFolder, "kelrim-sdk.db"));
         builder.Services.AddSingleton(sdk);
         builder.Services.AddSingleton(TimeProvider.System);
+        if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
 
         var app = builder.Build();
         app.UseMiddleware<FaultMiddleware>();

@@ -22,6 +22,12 @@ public sealed class DevServerOptions
     /// <summary>Fault rules in force from the start.</summary>
     public IReadOnlyList<FaultRule> Faults { get; init; } = [];
 
+    /// <summary>
+    /// Whether SIGTERM and Ctrl+C stop the server. A server embedded in another program leaves the signals
+    /// to that program, which stops the server as part of its own ending.
+    /// </summary>
+    public bool StopsOnSignals { get; init; } = true;
+
     /// <summary>How long a login token lives.</summary>
     public TimeSpan TokenLifetime { get; init; } = TimeSpan.FromDays(7);
 }

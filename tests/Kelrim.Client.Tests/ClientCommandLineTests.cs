@@ -30,6 +30,9 @@ public sealed class ClientCommandLineTests
         { ["--channel", "NoNetwork"], "Channel", "NoNetwork" },
         { ["--channel", "goggleSDKserver"], "Channel", "goggleSDKserver" },
         { ["--login", "小明"], "Login", "小明" },
+        { ["--record", "frames"], "RecordDirectory", "frames" },
+        { ["--record", "frames"], "RecordEvery", 1 },
+        { ["--record", "frames", "--record-every", "5"], "RecordEvery", 5 },
     };
 
     [Theory]
@@ -51,6 +54,8 @@ public sealed class ClientCommandLineTests
     [InlineData("--click", "a,b@1", "--click expects X,Y@FRAME")]
     [InlineData("--set", "novalue", "--set expects KEY=VALUE")]
     [InlineData("--set", "=1", "--set expects KEY=VALUE")]
+    [InlineData("--record-every", "0", "--record-every must be a positive number")]
+    [InlineData("--record-every", "5", "--record-every needs --record DIR")]
     [InlineData("--unknown", "x", "--unknown")]
     public void ABadValueIsRefusedWithExitCodeTwoAndSaysWhy(string option, string value, string said)
     {
@@ -59,6 +64,16 @@ public sealed class ClientCommandLineTests
         Assert.Null(options);
         Assert.Equal(2, exitCode);
         Assert.Contains(said, error);
+    }
+
+    [Fact]
+    public void RecordingNeedsTheWindow()
+    {
+        var (options, exitCode, error) = ParseCapturingErrors(["--record", "frames", "--headless"]);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--record draws frames in the window", error);
     }
 
     [Fact]

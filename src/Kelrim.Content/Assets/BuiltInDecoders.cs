@@ -20,6 +20,7 @@ internal static class BuiltInDecoders
         d.Register("AudioClip", typeof(AudioClip), DecodeAudio);
         d.Register("Shader", typeof(Shader), c => ShaderSource.Parse(new TextAsset(c.Bytes).Text, c.Name));
         d.Register("Material", typeof(Material), DecodeMaterial);
+        d.Register("Mesh", typeof(Mesh), MeshDecoder.Decode);
         d.Register("GameObject", typeof(ObjectTemplate), c => ObjectTemplate.Parse(c.Bytes, c.Entry.Address));
         d.Register("Scene", typeof(ObjectTemplate), c => ObjectTemplate.Parse(c.Bytes, c.Entry.Address));
     }
@@ -45,7 +46,7 @@ internal static class BuiltInDecoders
         return new SpriteAtlas(root.TryGetProperty("tag", out var tag) ? tag.GetString()! : c.Name, sprites);
     }
 
-    /// <summary>{"shader": address, "floats": {name: value}, "colors": {name: [r, g, b, a]}, "textures": {name: address}}</summary>
+    /// <summary>{"shader": address, "floats": {name: value}, "colors": {name: [r, g, b, a]}, "vectors": {name: [x, y, z, w]}, "textures": {name: address}}</summary>
     private static Material DecodeMaterial(AssetDecodeContext c)
     {
         using var doc = Parse(c);
@@ -56,6 +57,9 @@ internal static class BuiltInDecoders
         if (root.TryGetProperty("colors", out var colors))
             foreach (var f in colors.EnumerateObject())
                 material.SetColor(f.Name, new Color(f.Value[0].GetSingle(), f.Value[1].GetSingle(), f.Value[2].GetSingle(), f.Value.GetArrayLength() > 3 ? f.Value[3].GetSingle() : 1f));
+        if (root.TryGetProperty("vectors", out var vectors))
+            foreach (var f in vectors.EnumerateObject())
+                material.SetVector(f.Name, new Vector4(f.Value[0].GetSingle(), f.Value[1].GetSingle(), f.Value.GetArrayLength() > 2 ? f.Value[2].GetSingle() : 0f, f.Value.GetArrayLength() > 3 ? f.Value[3].GetSingle() : 0f));
         if (root.TryGetProperty("textures", out var textures))
             foreach (var f in textures.EnumerateObject()) material.SetTexture(f.Name, c.Dependency<Texture2D>(f.Value.GetString()!));
         return material;

@@ -9,6 +9,7 @@ internal static class AssetTypes
         ".wav" or ".ogg" => "AudioClip",
         ".glsl" or ".frag" or ".shader" => "Shader",
         ".mat" => "Material",
+        ".mesh" => "Mesh",
         ".spriteatlas" => "SpriteAtlas",
         ".prefab" => "GameObject",
         ".scene" => "Scene",

@@ -14,7 +14,7 @@ namespace Kelrim.Engine;
 /// <item>a screen capture was asked for, or the host marked a window event (resize, focus);</item>
 /// </list>
 /// or, whatever was marked, while a continuous source reports that it animates: an active tween, a live
-/// particle system, a world view (camera: what it sees may move without any mark), debug lines, a focused
+/// particle system, an enabled camera or a world view (what they see may move without any mark), debug lines, a focused
 /// input field's blinking caret. Anything drawn that none of these covers must add a mark or a source
 /// here, never leave a frame unpainted. The first decision is always "changed".
 /// </summary>

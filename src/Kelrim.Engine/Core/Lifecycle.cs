@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Kelrim.Engine;
 
 /// <summary>
@@ -43,18 +45,44 @@ internal sealed class Lifecycle(GameEngine engine)
     {
         if (go.ActiveInHierarchy == active || go.IsDestroyed) return;
         go.ActiveInHierarchy = active;
-        foreach (var component in Snapshot(go))
+        // Copies, since the callbacks may add or remove components and children; rented, so that pooled
+        // objects (list cells, say) go in and out of use without allocating.
+        var components = go.Components;
+        var behaviours = ArrayPool<GameBehaviour>.Shared.Rent(components.Count);
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is GameBehaviour mb) behaviours[count++] = mb;
+        try
         {
-            if (component.IsDestroyed) continue;
-            if (active) Activate(component);
-            else
+            for (var i = 0; i < count; i++)
             {
-                Disable(component);
-                engine.Routines.StopAll(component);
+                var component = behaviours[i];
+                if (component.IsDestroyed) continue;
+                if (active) Activate(component);
+                else
+                {
+                    Disable(component);
+                    engine.Routines.StopAll(component);
+                }
             }
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) ApplyActivity(child.GameObject, active);
+        finally
+        {
+            ArrayPool<GameBehaviour>.Shared.Return(behaviours, clearArray: true);
+        }
+        var children = go.Transform.Children;
+        var childCount = children.Count;
+        var copy = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++) copy[i] = children[i];
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                if (copy[i].GameObject.ActiveSelf) ApplyActivity(copy[i].GameObject, active);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+        }
     }
 
     private List<GameBehaviour> Snapshot(GameObject go)

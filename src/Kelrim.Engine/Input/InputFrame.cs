@@ -12,6 +12,9 @@ public sealed class InputFrame
 {
     internal readonly bool[] Keys = new bool[Enum.GetValues<Key>().Length];
     internal readonly bool[] Buttons = new bool[3];
+    private readonly InputLatch _latch;
+
+    public InputFrame() => _latch = new InputLatch(this);
 
     /// <summary>The frame being read (the engine's frame count).</summary>
     public int FrameCount { get; internal set; }
@@ -32,12 +35,32 @@ public sealed class InputFrame
 
     public void SetKey(Key key, bool held) => Keys[(int)key] = held;
 
-    /// <summary>Reports a press of an editing key; repeats of a held key are reported again.</summary>
-    public void AddPress(Key key) => Presses.Add(key);
+    /// <summary>
+    /// Reports a press of an editing key; repeats of a held key are reported again. Readers see a frame's
+    /// presses before its text, so a press reported after text of this frame waits for the next frame,
+    /// keeping a correction after the letters it corrects.
+    /// </summary>
+    public void AddPress(Key key) => _latch.ReportPress(key);
+
+    /// <summary>Reports typed text, kept in order with the other reports (see <see cref="ReportKey"/>).</summary>
+    public void Type(string text) => _latch.ReportText(text);
 
     public void SetButton(int button, bool held)
     {
         if ((uint)button < Buttons.Length) Buttons[button] = held;
+    }
+
+    /// <summary>
+    /// Reports that <paramref name="key"/> went down or up. Unlike <see cref="SetKey"/>, which sets what is
+    /// held, reports are never lost and keep their order: one the frame cannot show any more (a second
+    /// change of the key in one frame) waits for the next frame, with every report made after it.
+    /// </summary>
+    public void ReportKey(Key key, bool down) => _latch.ReportChange((int)key, down);
+
+    /// <summary>Reports that a mouse button went down or up; kept like <see cref="ReportKey"/>.</summary>
+    public void ReportButton(int button, bool down)
+    {
+        if ((uint)button < Buttons.Length) _latch.ReportChange(Keys.Length + button, down);
     }
 
     internal void BeginFrame(int frameCount, int screenHeight)
@@ -47,5 +70,6 @@ public sealed class InputFrame
         Scroll = 0f;
         Text.Clear();
         Presses.Clear();
+        _latch.BeginFrame();
     }
 }

@@ -52,31 +52,6 @@ public sealed class ScriptedInput : IInputSource
         return true;
     }
 
-    /// <summary>
-    /// Parses "X1,Y1:X2,Y2@FRAME+FRAMES": a drag from the first window pixel to the second, pressing on FRAME and
-    /// moving over FRAMES frames (see <see cref="Drag"/>).
-    /// </summary>
-    public static bool TryParseDrag(string text, out Vector2 from, out Vector2 to, out int frame, out int frames)
-    {
-        (from, to, frame, frames) = (default, default, 0, 0);
-        var colon = text.IndexOf(':');
-        var plus = text.LastIndexOf('+');
-        var at = text.IndexOf('@');
-        if (colon < 0 || at < colon || plus < at) return false;
-        if (!TryParseClick(text[..colon] + text[at..plus], out from, out frame) ||
-            !TryParseClick(string.Concat(text.AsSpan(colon + 1, at - colon - 1), "@", text.AsSpan(plus + 1)), out to, out frames))
-            return false;
-        return true;
-    }
-
-    /// <summary>Adds a "X1,Y1:X2,Y2@FRAME+FRAMES" drag; false (and nothing added) when the text is malformed.</summary>
-    public bool AddDrag(string text)
-    {
-        if (!TryParseDrag(text, out var from, out var to, out var frame, out var frames)) return false;
-        Drag(from, to, frame, frames);
-        return true;
-    }
-
     /// <summary>Adds a "X,Y@FRAME" click; false (and nothing added) when the text is malformed.</summary>
     public bool AddClick(string text)
     {

@@ -4,7 +4,7 @@ namespace Kelrim.Engine;
 /// A texture held as straight RGBA bytes, rows from the top. The window backend uploads it on first draw
 /// and again whenever <see cref="Version"/> changes.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
     public Texture2D(int width, int height, byte[]? rgba = null)
     {
@@ -18,8 +18,8 @@ public sealed class Texture2D : EngineObject
         Pixels = rgba;
     }
 
-    public int Width { get; }
-    public int Height { get; }
+    public override int Width { get; }
+    public override int Height { get; }
 
     /// <summary>RGBA, 4 bytes a pixel, top row first.</summary>
     public byte[] Pixels { get; }

@@ -1,3 +1,4 @@
+using astar;
 using Resource;
 
 namespace Kelrim.Shell;
@@ -21,12 +22,16 @@ internal static class ShellStatics
         Analysis.ResetStatics();
         MonoSingleton<TimerComponent>.ResetInstance();
         MonoSingleton<GameUiManager>.ResetInstance();
+        MonoSingleton<HUDControl>.ResetInstance();
+        MonoSingleton<TopControl>.ResetInstance();
         UIManager.ResetInstance();
         GameMapManager.ResetInstance();
         HotCodeManager.ResetInstance();
         NetLoopManager.ResetInstance();
         EventManager.ResetInstance();
         Singleton<Scripts.ObjectManager>.ResetInstance();
+        PathManager.ResetInstance();
+        Astar.instance = new Astar();
         ThreadTaskManager.instance = null;
         MonoSingleton<AudioManager>.ResetInstance();
         MonoSingleton<FXCraftManager>.ResetInstance();
@@ -34,6 +39,9 @@ internal static class ShellStatics
         TimeUtility.ResetClock();
         Scripts.Log.ResetInstance();
         PlatformManager.platformSDK = null;
+        MonoSingleton<EffectDelays>.ResetInstance();
+        LightManager.ResetInstance();
+        EffectRandom.Source = Random.Shared;
 
         GameMapManager.LoadingProgress = 0;
         ServerGolbal.serverData = null;

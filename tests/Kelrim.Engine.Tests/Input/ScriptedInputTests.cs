@@ -20,21 +20,6 @@ public sealed class ScriptedInputTests
         Assert.Equal(frame, f);
     }
 
-    [Theory]
-    [InlineData("270,500:270,200@180+120", true, 270f, 500f, 270f, 200f, 180, 120)]
-    [InlineData("1.5,2:3,4.5@1+1", true, 1.5f, 2f, 3f, 4.5f, 1, 1)]
-    [InlineData("270,500@180+120", false, 0f, 0f, 0f, 0f, 0, 0)]
-    [InlineData("270,500:270,200@180", false, 0f, 0f, 0f, 0f, 0, 0)]
-    [InlineData("270,500:270,200@180+0", false, 0f, 0f, 0f, 0f, 0, 0)]
-    [InlineData("270,500:270@180+5", false, 0f, 0f, 0f, 0f, 0, 0)]
-    [InlineData("a,b:1,2@3+4", false, 0f, 0f, 0f, 0f, 0, 0)]
-    public void DragTextsParseOrAreRefused(string text, bool ok, float x1, float y1, float x2, float y2, int frame, int frames)
-    {
-        Assert.Equal(ok, ScriptedInput.TryParseDrag(text, out var from, out var to, out var f, out var n));
-        if (!ok) return;
-        Assert.Equal((new Vector2(x1, y1), new Vector2(x2, y2), frame, frames), (from, to, f, n));
-    }
-
     [Fact]
     public void AClickPressesOnItsFrameInYUpScreenCoordinatesAndReleasesOnTheNext()
     {

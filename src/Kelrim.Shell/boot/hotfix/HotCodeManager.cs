@@ -32,6 +32,10 @@ public class HotCodeManager : Singleton<HotCodeManager>
     private int count;
     private Assembly? gameAss;
 
+    // Methods found by Invoke, by class and method name: looking a class up by name allocates, and the grid
+    // view calls by name for every cell it fills. Emptied whenever the game assembly changes.
+    private readonly Dictionary<(string Class, string Method), HotCodeMethods.Found> _methods = [];
+
     /// <summary>Content addresses of the metadata images, from the running engine's settings.</summary>
     public static IReadOnlyList<string> AOTMetaAssemblyNames =>
         HotFixSettings.MetadataImages(Kelrim.Engine.GameEngine.CurrentOrNull?.Settings)
@@ -92,9 +96,13 @@ public class HotCodeManager : Singleton<HotCodeManager>
     /// </summary>
     public void Invoke(string classname, string methodname, object? obj, object?[]? param)
     {
-        var type = gameAss?.GetType(classname);
-        if (type is null) return;
-        var method = HotCodeMethods.Pick(type, methodname, param ?? []);
+        if (gameAss is null) return;
+        if (!_methods.TryGetValue((classname, methodname), out var found))
+        {
+            found = HotCodeMethods.Candidates(gameAss.GetType(classname), methodname);
+            _methods[(classname, methodname)] = found;
+        }
+        var method = found.Choose(param ?? []);
         method?.Invoke(obj, param);
     }
 
@@ -124,7 +132,11 @@ public class HotCodeManager : Singleton<HotCodeManager>
             Refuse(assetName, e.Message);
             return;
         }
-        if (assetName == DLLPATH[^1]) gameAss = assembly;
+        if (assetName == DLLPATH[^1])
+        {
+            gameAss = assembly;
+            _methods.Clear();
+        }
         Count();
     }
 

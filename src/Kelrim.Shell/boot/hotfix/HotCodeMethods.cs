@@ -26,6 +26,27 @@ public static class HotCodeMethods
         return null;
     }
 
+    /// <summary>The methods of <paramref name="type"/> a call of <paramref name="name"/> may mean, found once and kept.</summary>
+    public static Found Candidates(Type? type, string name)
+    {
+        var methods = type?.GetMethods(Instance).Where(m => m.Name == name && !m.IsGenericMethodDefinition).ToArray() ?? [];
+        return new Found(type, name, methods, [.. methods.Select(m => m.GetParameters())]);
+    }
+
+    /// <summary>
+    /// The methods one name may mean. With a single method the arguments are checked against its kept
+    /// parameters (no allocation, as the grid view fills cells each frame); several go through <see cref="Pick"/>.
+    /// </summary>
+    public sealed record Found(Type? Type, string Name, MethodInfo[] Methods, ParameterInfo[][] Parameters)
+    {
+        public MethodInfo? Choose(object?[] args) => Methods.Length switch
+        {
+            0 => null,
+            1 => Fits(Parameters[0], args) ? Methods[0] : null,
+            _ => Pick(Type!, Name, args),
+        };
+    }
+
     private static bool Fits(ParameterInfo[] parameters, object?[] args)
     {
         if (parameters.Length != args.Length) return false;

@@ -8,8 +8,9 @@ namespace Kelrim.Shell;
 /// Changes scenes behind the loading screen, and holds a few facts of the current run. A load opens the
 /// game's "Loading" window on the loading panel, clears the object manager's caches, starts the engine's
 /// scene load with activation held back, and one frame later lets the scene activate and hands the
-/// loading bar on to the "Loading" window. Loads are not queued: a second one starts a second routine.
-/// The routines run on <see cref="m_Mono"/>, which the boot sets. Main thread only.
+/// loading bar on to the "Loading" window. A load asked for before the last one handed over supersedes it:
+/// its loading window replaces the old one, and only the newest load hands over (the older scene still
+/// activates first, since the engine's loads run in order, and the newer one then replaces it). The routines run on <see cref="m_Mono"/>, which the boot sets. Main thread only.
 /// </summary>
 public sealed class GameMapManager : Singleton<GameMapManager>
 {
@@ -39,6 +40,9 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     /// <summary>The host of the load and unload routines.</summary>
     public GameBehaviour? m_Mono;
 
+    /// <summary>Counts the loads asked for; a routine whose number is no longer the last one does not hand over.</summary>
+    private int m_LoadNumber;
+
     public void Init(GameBehaviour mono) => m_Mono = mono;
 
     /// <summary>Opens the loading screen and loads <paramref name="name"/>; <paramref name="uiName"/> is not used.</summary>
@@ -53,12 +57,12 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         ui.OpenLoadingUI(window);
         ui.SetSliderSpeed(host.GameObject.Engine.Time.DeltaTime * 0.05f);
         ui.ShowLoadingTip("loading", true);
-        host.StartCoroutine(LoadSceneAsync(name));
+        host.StartCoroutine(LoadSceneAsync(name, ++m_LoadNumber));
     }
 
     public void UnLoadScene(string name, Action? callback) => RequireHost().StartCoroutine(UnLoadSceneAsync(name, callback));
 
-    private IEnumerator LoadSceneAsync(string name)
+    private IEnumerator LoadSceneAsync(string name, int number)
     {
         LoadSceneEnterCallBack?.Invoke();
         ObjectManager.Instance.ClearCache();
@@ -69,8 +73,9 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         operation.AllowSceneActivation = false;
         LoadingProgress = 20;
         yield return null;
-        CurrentSceneName = name;
         operation.AllowSceneActivation = true;
+        if (number != m_LoadNumber) yield break;
+        CurrentSceneName = name;
         AlreadyLoadScene = true;
         LoadSceneOverCallBack?.Invoke();
         UIManager.Instance.m_LoadingWnd?.Awake(null, null, null);

@@ -8,12 +8,19 @@ namespace Kelrim.Shell;
 /// <summary>
 /// Runs actions later, as frame routines on this component on game time (they stretch with the time
 /// scale and stop with the component's object): a per-second countdown that can be stopped by key, a
-/// plain delay, and an action that waits for a condition.
+/// plain delay, and an action that waits for a condition. The object is kept across scene loads, so a
+/// scene change loses no pending action.
 /// </summary>
 public sealed class GameUiManager : MonoSingleton<GameUiManager>
 {
-    /// <summary>Countdowns by key; a finished one stays until <see cref="StopBreakCountDown"/> removes it.</summary>
+    /// <summary>Countdowns by key, from their start until their end action runs or they are stopped.</summary>
     public Dictionary<string, Routine> BreCoroutines = new(StringComparer.Ordinal);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (ReferenceEquals(Instance, this)) Kelrim.Engine.GameObject.DontDestroyOnLoad(GameObject);
+    }
 
     protected override void Start() => BreCoroutines.Clear();
 
@@ -21,7 +28,8 @@ public sealed class GameUiManager : MonoSingleton<GameUiManager>
     /// Calls <paramref name="action"/> <paramref name="num"/> times, one second apart starting a second
     /// from now, then <paramref name="endAction"/> right after the last tick; with 0 ticks the action runs
     /// once at once and nothing is registered. A key already registered throws (the countdown has started
-    /// by then and runs to its end, but cannot be stopped by key).
+    /// by then and runs to its end, but cannot be stopped by key). The key is free again when the end
+    /// action runs, so that action may start the next countdown under the same key.
     /// </summary>
     public void CountDown(Action? action, Action? endAction, int num, string key)
     {
@@ -32,7 +40,13 @@ public sealed class GameUiManager : MonoSingleton<GameUiManager>
             return;
         }
         Log.Info(key);
-        var routine = StartCoroutine(DelayCountDown(action, endAction, num));
+        Routine? routine = null;
+        void End()
+        {
+            if (routine is not null && BreCoroutines.TryGetValue(key, out var mine) && ReferenceEquals(mine, routine)) BreCoroutines.Remove(key);
+            endAction?.Invoke();
+        }
+        routine = StartCoroutine(DelayCountDown(action, End, num));
         BreCoroutines.Add(key, routine);
     }
 

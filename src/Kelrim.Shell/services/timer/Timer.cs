@@ -35,6 +35,9 @@ public sealed class Timer : IReference
     /// <summary>The due time of the timer's current index entry; older entries of the same ID are stale.</summary>
     internal long DueTime { get; set; }
 
+    /// <summary>Counts the timer's schedules, so a firing can tell that its callback restarted the timer.</summary>
+    internal int Schedule { get; set; }
+
     public static Timer Create(long time, long startTime, Action? callBack, int repeatCount, Action<long>? updateCallBack = null, bool isstop = false)
     {
         var timer = ReferencePool.GetReference<Timer>();
@@ -58,6 +61,7 @@ public sealed class Timer : IReference
         StartTime = 0;
         RepeatCount = 0;
         DueTime = 0;
+        Schedule = 0;
     }
 
     public void Stop() => IsStop = true;

@@ -11,10 +11,15 @@ namespace Kelrim.Shell;
 /// <item>A frame takes every due time that the clock has reached, so all timers that came due since the
 /// last frame fire in that frame; the first due time still ahead becomes <see cref="m_MinTime"/>, and frames
 /// before it return after one clock read.</item>
-/// <item>An index entry fires its timer only if it is the timer's current entry: each record remembers the
-/// due time it was last entered under, and an entry left behind by stopping, restarting, cancelling or
-/// finishing is skipped when it comes due. So a timer started again runs only on its new schedule, and
-/// neither stopping nor cancelling has to search the index. IDs are never reused.</item>
+/// <item>A due ID taken from the index fires its timer only if it still is the timer's current schedule:
+/// each record remembers the due time it was last entered under, so an ID taken in a frame whose timer a
+/// callback then stopped, restarted or cancelled is skipped. IDs are never reused.</item>
+/// <item>A running timer has at most one index entry: stopping takes it out and every new schedule
+/// replaces it, so a timer stopped and started within one millisecond still fires once.</item>
+/// <item>Due times saturate at <see cref="long.MaxValue"/>: a timer too long for the clock never comes due.</item>
+/// <item>A timer that a callback restarts (its own included) keeps the new schedule: the firing that ran the
+/// callback neither removes nor reschedules it.</item>
+/// <item>The component's object is kept across scene loads, so loading a scene loses no timer.</item>
 /// <item>Callbacks run only after every due ID of the frame has been collected and its due time removed,
 /// so a timer added or rescheduled by a callback fires on a later frame at the earliest.</item>
 /// </list>
@@ -35,6 +40,12 @@ public class TimerComponent : MonoSingleton<TimerComponent>
 
     // The countdown pass walks a snapshot of the IDs, so update callbacks may add, stop or cancel timers.
     private readonly List<int> _updatePass = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (ReferenceEquals(Instance, this)) Kelrim.Engine.GameObject.DontDestroyOnLoad(GameObject);
+    }
 
     /// <summary>Running timers (tests and diagnostics).</summary>
     public int RunningCount => m_Timers.Count;
@@ -61,7 +72,7 @@ public class TimerComponent : MonoSingleton<TimerComponent>
             return timer.ID;
         }
         m_Timers.Add(timer.ID, timer);
-        AddTimer(now + time, timer.ID);
+        AddTimer(DueAt(now, time), timer.ID);
         if (updateCallBack is not null) m_UpdateTimers.Add(timer.ID, timer);
         return timer.ID;
     }
@@ -82,6 +93,7 @@ public class TimerComponent : MonoSingleton<TimerComponent>
     public void StopTimer(int timerID)
     {
         if (!m_Timers.Remove(timerID, out var timer)) return;
+        m_TimerIds.Remove(timer.DueTime, timerID);
         timer.Stop();
         m_UpdateTimers.Remove(timerID);
         m_StopTimers.Add(timerID, timer);
@@ -94,7 +106,7 @@ public class TimerComponent : MonoSingleton<TimerComponent>
         var now = TimeUtility.Now();
         timer.Start(now);
         m_Timers.Add(timerID, timer);
-        AddTimer(now + timer.Time, timerID);
+        AddTimer(DueAt(now, timer.Time), timerID);
         if (timer.UpdateCallBack is not null) m_UpdateTimers.Add(timerID, timer);
     }
 
@@ -163,9 +175,12 @@ public class TimerComponent : MonoSingleton<TimerComponent>
     private void RunTimer(Timer timer)
     {
         var id = timer.ID;
+        var schedule = timer.Schedule;
         timer.CallBack?.Invoke();
         // The callback gave the record back to the pool (cancel or clear); it may already be another timer.
         if (timer.ID != id) return;
+        // The callback stopped the timer, or restarted it on a schedule of its own, which stands.
+        if (!m_Timers.ContainsKey(id) || timer.Schedule != schedule) return;
         if (timer.RepeatCount == 1)
         {
             RemoveTimer(id);
@@ -174,19 +189,28 @@ public class TimerComponent : MonoSingleton<TimerComponent>
         var now = TimeUtility.Now();
         timer.StartTime = now;
         timer.RepeatCount--;
-        AddTimer(now + timer.Time, id);
+        AddTimer(DueAt(now, timer.Time), id);
     }
 
     private void AddTimer(long time, int tiemrID)
     {
+        if (m_Timers.TryGetValue(tiemrID, out var timer))
+        {
+            // The timer's earlier entry, if still in the index, is replaced by this one.
+            m_TimerIds.Remove(timer.DueTime, tiemrID);
+            timer.DueTime = time;
+            timer.Schedule++;
+        }
         m_TimerIds.Add(time, tiemrID);
-        if (m_Timers.TryGetValue(tiemrID, out var timer)) timer.DueTime = time;
         if (time < m_MinTime) m_MinTime = time;
     }
+
+    private static long DueAt(long now, long time) => time > long.MaxValue - now ? long.MaxValue : now + time;
 
     private void RemoveTimer(int timerID)
     {
         if (!m_Timers.Remove(timerID, out var timer)) return;
+        m_TimerIds.Remove(timer.DueTime, timerID);
         m_UpdateTimers.Remove(timerID);
         ReferencePool.Release(timer);
     }

@@ -72,7 +72,7 @@ public static class StageToolsInScripts
         return result;
     }
 
-    /// <summary><paramref name="color_1"/> laid over <paramref name="color_0"/> by alpha.</summary>
+    /// <summary><paramref name="color_1"/> laid over <paramref name="color_0"/> by alpha; two fully transparent colours give transparent black.</summary>
     public static Color GetFixColor(Color color_0, Color color_1)
     {
         var a = (1 - color_1.A) * color_0.A;
@@ -83,6 +83,10 @@ public static class StageToolsInScripts
             output.R = (a * color_0.R + color_1.A * color_1.R) / alpha;
             output.G = (a * color_0.G + color_1.A * color_1.G) / alpha;
             output.B = (a * color_0.B + color_1.A * color_1.B) / alpha;
+        }
+        else
+        {
+            output.R = output.G = output.B = 0f;
         }
         return output;
     }

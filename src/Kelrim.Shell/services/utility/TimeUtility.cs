@@ -18,11 +18,23 @@ public static class TimeUtility
     /// <summary>Unix time in seconds.</summary>
     public static long NowSeconds() => (s_utcTicks() - Epoch) / 10000000;
 
-    public static string FormatTime(double seconds) => FormatSpan(TimeSpan.FromSeconds(seconds));
+    /// <summary>
+    /// The duration text of <paramref name="seconds"/>: the largest unit and the next ("1d1h", "59m59s", "0s").
+    /// A negative duration has one sign in front ("-1m5s"); one beyond what a duration can hold, infinities
+    /// included, shows as the longest one of its sign; NaN, no duration at all, shows as "0s".
+    /// </summary>
+    public static string FormatTime(double seconds) => FormatSpan(
+        double.IsNaN(seconds) ? TimeSpan.Zero
+        : seconds >= MaxSeconds ? TimeSpan.MaxValue
+        : seconds <= -MaxSeconds ? -TimeSpan.MaxValue
+        : TimeSpan.FromSeconds(seconds));
 
     public static string FormatTime(int seconds) => FormatSpan(TimeSpan.FromSeconds(seconds));
 
-    public static string FormatTime(long seconds) => FormatSpan(TimeSpan.FromSeconds(seconds));
+    public static string FormatTime(long seconds) => FormatSpan(
+        seconds >= (long)MaxSeconds ? TimeSpan.MaxValue
+        : seconds <= -(long)MaxSeconds ? -TimeSpan.MaxValue
+        : TimeSpan.FromSeconds(seconds));
 
     /// <summary>The span from the Unix millisecond time <paramref name="seconds"/> until now.</summary>
     public static string FormatSpanTime(long seconds) => FormatSpan(TimeSpan.FromMilliseconds(Now() - seconds));
@@ -33,9 +45,13 @@ public static class TimeUtility
     /// <summary>Back to the system clock.</summary>
     public static void ResetClock() => s_utcTicks = SystemUtcTicks;
 
+    /// <summary>Whole seconds of the longest duration.</summary>
+    private static readonly double MaxSeconds = Math.Floor(TimeSpan.MaxValue.TotalSeconds);
+
     // Components, not totals: the larger unit and the next one; smaller units are dropped.
     private static string FormatSpan(TimeSpan span)
     {
+        if (span < TimeSpan.Zero) return "-" + FormatSpan(span == TimeSpan.MinValue ? TimeSpan.MaxValue : -span);
         if (span.Days != 0) return string.Format("{0}d{1}h", span.Days, span.Hours);
         if (span.Hours != 0) return string.Format("{0}h{1}m", span.Hours, span.Minutes);
         if (span.Minutes != 0) return string.Format("{0}m{1}s", span.Minutes, span.Seconds);

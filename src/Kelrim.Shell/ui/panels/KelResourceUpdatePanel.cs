@@ -14,6 +14,11 @@ public sealed class KelResourceUpdatePanel : GameBehaviour
     public GameObject? shadeObj;
     public Text? text_Title;
 
+    // The listeners this panel added, so a second set-up replaces them rather than adding more.
+    private (Button Button, Action Listener)? m_UpdateListener;
+    private (Button Button, Action Listener)? m_ExitListener;
+
+    /// <summary>Shows the prompt; called again, the new actions replace the old ones.</summary>
     public void InitResUpdatePanel(Action? updateAction, Action? exitAction)
     {
         if (!updateObj.Exists()) return;
@@ -21,13 +26,21 @@ public sealed class KelResourceUpdatePanel : GameBehaviour
         if (UpdateSlider.Exists()) UpdateSlider.GameObject.SetActive(false);
         var update = updateObj.Transform.Find("UpdatePanel/Btn_Update")?.GameObject.GetComponent<Button>();
         var exit = updateObj.Transform.Find("UpdatePanel/Btn_Exit")?.GameObject.GetComponent<Button>();
-        update?.OnClick.AddListener(() =>
+        m_UpdateListener = Listen(m_UpdateListener, update, () =>
         {
             SetTitle(string.Format(CultureInfo.InvariantCulture, Downloading + "{0}%", BarPercent));
             if (shadeObj.Exists()) shadeObj.SetActive(true);
             updateAction?.Invoke();
         });
-        exit?.OnClick.AddListener(() => exitAction?.Invoke());
+        m_ExitListener = Listen(m_ExitListener, exit, () => exitAction?.Invoke());
+    }
+
+    private static (Button, Action)? Listen((Button Button, Action Listener)? old, Button? button, Action listener)
+    {
+        if (old is { } o) o.Button.OnClick.RemoveListener(o.Listener);
+        if (button is null) return null;
+        button.OnClick.AddListener(listener);
+        return (button, listener);
     }
 
     public void ResUpdateEnd()

@@ -32,6 +32,11 @@ public sealed class LoadingPanel : GameBehaviour
     private bool isKickOut;
     private float m_SliderSpeed = DefaultSliderSpeed;
     private string m_LoadingFormat = DefaultFormat;
+    private int m_CloseTimer = -1;
+
+    // Steps summed in single precision fall a little short of a round target (100 steps of 0.01 make
+    // 0.99999934); a bar within this distance of its target is put on it.
+    private const float SnapDistance = 1e-4f;
 
     /// <summary>The boot component; set by it when it is created (process-wide).</summary>
     public static ILoadingBoot? Boot { get; set; }
@@ -64,7 +69,9 @@ public sealed class LoadingPanel : GameBehaviour
     protected override void Update()
     {
         if (GameMapManager.LoadingProgress == 0 || !m_Slider.Exists()) return;
-        m_Slider.Value = MathF.Min(m_Slider.Value + m_SliderSpeed, GameMapManager.LoadingProgress * 0.01f);
+        var target = GameMapManager.LoadingProgress * 0.01f;
+        var next = m_Slider.Value + m_SliderSpeed;
+        m_Slider.Value = next >= target - SnapDistance ? target : next;
         RefreshPercentage();
         if (m_Slider.Value >= 1f) GameMapManager.LoadingProgress = 101;
     }
@@ -75,9 +82,10 @@ public sealed class LoadingPanel : GameBehaviour
         SetText(m_Text, "0%");
     }
 
-    /// <summary>Back to the start: bar 0, default format and speed, no tip, full alpha, login allowed again.</summary>
+    /// <summary>Back to the start: bar 0, default format and speed, no tip, full alpha, login allowed again, no hide pending.</summary>
     public void init()
     {
+        CancelClose();
         var name = Preferences.GetString("PlayerName");
         if (playerName.Exists()) playerName.Text = name;
         GameMapManager.Instance.PlayerName = name;
@@ -153,12 +161,22 @@ public sealed class LoadingPanel : GameBehaviour
     {
         SetActive(m_Slider, false);
         m_Animation?.Play(animName);
-        TimerComponent.Instance.AddTimer(lateTime, 1, () =>
+        CancelClose();
+        m_CloseTimer = TimerComponent.Instance.AddTimer(lateTime, 1, () =>
         {
+            m_CloseTimer = -1;
             if (!this.Exists()) return;
             SetActive(m_Slider, true);
             GameObject.SetActive(false);
         });
+    }
+
+    /// <summary>Drops the hide that an animated <see cref="Close"/> has pending; the panel stays as it is.</summary>
+    public void CancelClose()
+    {
+        if (m_CloseTimer < 0) return;
+        if (TimerComponent.HasInstance) TimerComponent.Instance.CancelTimer(m_CloseTimer);
+        m_CloseTimer = -1;
     }
 
     private void OnLoginClick()

@@ -53,7 +53,8 @@ public sealed class SysTipsWindowUIPanel : GameBehaviour
     /// <summary>
     /// A <see cref="TipsMessageData"/> message: the texts of its first context in the current language.
     /// A message that does not parse, or has no context in the current language, is logged and not shown.
-    /// The callback and the quit flag stay as they are.
+    /// Such a dialog has no callback of its own: the previous dialog's is dropped, so answering this one
+    /// runs nothing old. The quit flag stays as it is.
     /// </summary>
     public void ShowTipsPanel(string msg)
     {
@@ -74,6 +75,7 @@ public sealed class SysTipsWindowUIPanel : GameBehaviour
             return;
         }
         SetTexts(context.title, context.context, context.btn);
+        callBack = null;
         Show();
     }
 

@@ -10,12 +10,15 @@ public sealed partial class UIManager
     /// <summary>
     /// Shows the loading panel, reset. The game's loading window, when given, joins the per-frame walk
     /// (not the name map, so <see cref="IsShowWindow"/> does not see it) until <see cref="CloseLoadingUI"/>.
+    /// A loading window still open is closed first: the new one replaces it. A hide still pending from an
+    /// animated close is cancelled.
     /// </summary>
     public void OpenLoadingUI(Window? loading)
     {
+        if (!ReferenceEquals(loading, m_LoadingWnd)) CloseLoadingWnd();
         m_LoadingWnd = loading;
         m_LoadingPanel?.init();
-        if (loading is not null) m_WindowList.Add(loading);
+        if (loading is not null && !m_WindowList.Contains(loading)) m_WindowList.Add(loading);
         if (m_LoadingPanelTrans.Exists()) m_LoadingPanelTrans.GameObject.SetActive(true);
     }
 
@@ -23,14 +26,23 @@ public sealed partial class UIManager
     public void CloseLoadingUI(string animName, bool needAnimtion = true, long lateTime = 500)
     {
         GameMapManager.LoadingProgress = 0;
-        if (m_LoadingWnd is not null)
-        {
-            m_WindowList.Remove(m_LoadingWnd);
-            m_LoadingWnd.OnClose();
-        }
-        m_LoadingWnd = null;
+        CloseLoadingWnd();
         if (needAnimtion) m_LoadingPanel?.Close(animName, lateTime);
-        else if (m_LoadingPanelTrans.Exists()) m_LoadingPanelTrans.GameObject.SetActive(false);
+        else
+        {
+            m_LoadingPanel?.CancelClose();
+            if (m_LoadingPanelTrans.Exists()) m_LoadingPanelTrans.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The loading window leaves the per-frame walk and closes, once.</summary>
+    private void CloseLoadingWnd()
+    {
+        var wnd = m_LoadingWnd;
+        if (wnd is null) return;
+        m_LoadingWnd = null;
+        m_WindowList.Remove(wnd);
+        wnd.OnClose();
     }
 
     public void PlayLoadingMotion() => m_LoadingPanel?.PlayMotion();

@@ -30,6 +30,13 @@ public sealed partial class UIManager
             PopUpResourceWnd(wndName, bTop, bcover, param1, param2, param3);
             return;
         }
+        // A second request while the first still loads joins it: one window opens, with the latest
+        // parameters, on top if the latest asks so, and covering if either asked.
+        if (m_OpeningWnd.TryGetValue(wndName, out var opening))
+        {
+            m_OpeningWnd[wndName] = new WndLoadUserData(wndName, param1, param2, param3, false, bTop, bcover || opening.BCover, opening.Wnd);
+            return;
+        }
         var classname = GameNamespace + wndName.Replace("Panel", "Ui");
         var created = HotCodeManager.Instance.Init(classname);
         var wnd = created as Window
@@ -37,7 +44,9 @@ public sealed partial class UIManager
         wnd.IsHotFix = true;
         wnd.Name = classname;
         wnd.HotFixClassName = classname;
-        Objects.InstantiateGameObject(wndName, onload, new WndLoadUserData(wndName, param1, param2, param3, resources, bTop, bcover, wnd), true);
+        var request = new WndLoadUserData(wndName, param1, param2, param3, resources, bTop, bcover, wnd);
+        m_OpeningWnd[wndName] = request;
+        Objects.InstantiateGameObject(wndName, onload, request, true);
     }
 
     /// <summary>
@@ -64,8 +73,15 @@ public sealed partial class UIManager
 
     private void onload(GameObject wndObj, object? userData)
     {
+        var requested = (WndLoadUserData)userData!;
+        // A request closed while it loaded, or already answered, opens nothing: its object goes back.
+        if (!m_OpeningWnd.Remove(requested.WndName, out var data) || !ReferenceEquals(data.Wnd, requested.Wnd))
+        {
+            if (data is not null) m_OpeningWnd[requested.WndName] = data;
+            Objects.ReleaseGameObject(wndObj);
+            return;
+        }
         wndObj.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        var data = (WndLoadUserData)userData!;
         instantiateComplete(wndObj, data.WndName, data.Wnd, data.Param1, data.Param2, data.Param3, data.Resources, data.BTop, data.BCover);
     }
 
@@ -122,31 +138,47 @@ public sealed partial class UIManager
         wnd.OnDisable();
     }
 
+    /// <summary>Closes the open window of that name; a window still loading is cancelled and never opens.</summary>
     public void CloseWnd(string? name, bool bcover = true, bool destory = true)
     {
-        if (name is not null) CloseWnd(m_WindowDic.GetValueOrDefault(name), bcover, destory);
+        if (name is null) return;
+        if (m_WindowDic.TryGetValue(name, out var wnd)) CloseWnd(wnd, bcover, destory);
+        else m_OpeningWnd.Remove(name);
     }
 
     /// <summary>
     /// Closes a window: <see cref="Window.OnDisable"/>, out of the maps and the cover stack,
     /// <see cref="Window.OnClose"/>; then its scene object is destroyed (built-in), handed back to the
     /// object manager (<paramref name="destory"/>) or left in the scene; with <paramref name="bcover"/> the
-    /// window now on top of the cover stack is revealed.
+    /// window now on top of the cover stack is revealed. Only an open window closes: closing one again, or
+    /// an old object whose name a newer window now has, does nothing. The loading window closes as
+    /// <see cref="CloseLoadingUI"/> would end it, leaving the loading panel to its owner.
     /// </summary>
     public void CloseWnd(Window? window, bool bcover = true, bool destory = true)
     {
         if (window is null) return;
-        window.OnDisable();
-        if (window.Name is not null && m_WindowDic.Remove(window.Name))
+        if (ReferenceEquals(window, m_LoadingWnd))
         {
-            m_WindowList.Remove(window);
-            m_RevealWindow.Remove(window);
+            CloseLoadingWnd();
+            return;
         }
+        if (window.Name is null || !m_WindowDic.TryGetValue(window.Name, out var registered) || !ReferenceEquals(registered, window)) return;
+        window.OnDisable();
+        m_WindowDic.Remove(window.Name);
+        m_WindowList.Remove(window);
+        m_RevealWindow.Remove(window);
         window.OnClose();
         if (window.Resource) EngineObject.Destroy(window.gameObject);
         else if (destory) Objects.ReleaseGameObject(window.gameObject);
         window.gameObject = null;
-        if (bcover && m_RevealWindow.Count > 0) m_RevealWindow[^1].OnReveal();
+        if (bcover && m_RevealWindow.Count > 0) Reveal(m_RevealWindow[^1]);
+    }
+
+    // During a story sequence "MainPanel" stays hidden: revealing it waits for the sequence's end.
+    private void Reveal(Window wnd)
+    {
+        if (m_InDrama && wnd.Name == UiStr.MAIN_PANEL) return;
+        wnd.OnReveal();
     }
 
     /// <summary>Closes every window but the oldest, newest first.</summary>
@@ -162,6 +194,7 @@ public sealed partial class UIManager
     /// <summary>For a story sequence: "MainPanel" is hidden (or shown again) and, when hiding, every other window closes.</summary>
     public void SetAllWndForDrama(bool isShow)
     {
+        m_InDrama = !isShow;
         for (var i = m_WindowList.Count - 1; i >= 0; i--)
         {
             if (i >= m_WindowList.Count) continue;

@@ -44,6 +44,12 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>Open windows in opening order, plus the loading window while it is open.</summary>
     private readonly List<Window> m_WindowList = new();
 
+    /// <summary>Requests whose scene object is still loading, by window name.</summary>
+    private readonly Dictionary<string, WndLoadUserData> m_OpeningWnd = new(StringComparer.Ordinal);
+
+    /// <summary>A story sequence runs: "MainPanel" is hidden until it ends.</summary>
+    private bool m_InDrama;
+
     /// <summary>Windows opened to cover the one beneath; the last is on top.</summary>
     private readonly List<Window> m_RevealWindow = new();
 

@@ -79,9 +79,10 @@ public class Window
     {
     }
 
-    public void Close() => UIManager.Instance.CloseWnd(Name, true, true);
+    /// <summary>Closes this window; once closed, a newer window of the same name is not touched.</summary>
+    public void Close() => UIManager.Instance.CloseWnd(this, true, true);
 
-    public void Close(bool bCover) => UIManager.Instance.CloseWnd(Name, bCover, true);
+    public void Close(bool bCover) => UIManager.Instance.CloseWnd(this, bCover, true);
 
     /// <summary>
     /// Makes <paramref name="action"/> the button's only listener. While a guided tutorial names a button

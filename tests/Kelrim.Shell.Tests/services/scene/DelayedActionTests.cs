@@ -39,7 +39,7 @@ public sealed class DelayedActionTests : IDisposable
         RunTo(5);
 
         Assert.Equal(["tick@1", "tick@2", "tick@3", "end@3"], _calls);
-        Assert.True(_ui.BreCoroutines.ContainsKey("cook")); // a finished countdown stays registered
+        Assert.False(_ui.BreCoroutines.ContainsKey("cook")); // a finished countdown frees its key
         Assert.Contains("cook", _t.Texts(LogKind.Info));
     }
 
@@ -118,5 +118,20 @@ public sealed class DelayedActionTests : IDisposable
         RunTo(2);
 
         Assert.Equal(["now@0", "later@1"], _calls);
+    }
+
+    [Fact]
+    public void AFinishedCountdownFreesItsKeySoItsEndMayStartTheNext()
+    {
+        _ui.CountDown(Record("first"), () =>
+        {
+            Record("end")();
+            _ui.CountDown(Record("second"), Record("end2"), 1, "cook");
+        }, 1, "cook");
+        RunTo(4);
+        Assert.Equal(["first@1", "end@1", "second@2", "end2@2"], _calls);
+        Assert.Empty(_ui.BreCoroutines);
+        _ui.CountDown(Record("third"), null, 1, "cook");
+        Assert.Single(_ui.BreCoroutines);
     }
 }

@@ -55,6 +55,25 @@ public sealed class SceneLoadingTests : PanelFixture
     }
 
     [Fact]
+    public void ASecondLoadBeforeTheHandOverReplacesTheLoadingWindowAndHandsOverOnce()
+    {
+        Map.LoadScene("Side");
+        var first = Ui.m_LoadingWnd!;
+        Map.LoadScene("Index");
+        var second = Ui.m_LoadingWnd!;
+        T.Frames(4);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(["Loading:OnClose", "Loading:Awake"], Events);
+        Assert.Equal(["enter, AlreadyLoadScene False", "enter, AlreadyLoadScene False", "over, CurrentSceneName Index"], _calls);
+        Assert.Equal("Index", T.Engine.Scenes.ActiveScene.Name);
+
+        Ui.CloseLoadingUI("Close", needAnimtion: false);
+        Assert.DoesNotContain(first, Ui.WindowList);
+        Assert.DoesNotContain(second, Ui.WindowList);
+    }
+
+    [Fact]
     public void ALoadThatGetsNoOperationEndsBeforeTheHandOver()
     {
         Map.LoadScene("Nowhere");

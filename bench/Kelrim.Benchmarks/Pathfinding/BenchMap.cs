@@ -1,0 +1,53 @@
+namespace Kelrim.Benchmarks.Pathfinding;
+
+/// <summary>
+/// The measured map: 400 × 400 cells, a fifth of them blocked (seeded), <c>[x][y]</c> with bit 0 set for a
+/// blocked cell, and the three queries: corner to corner, a mid-range one, and a goal walled in on all
+/// eight sides.
+/// </summary>
+public static class BenchMap
+{
+    public const int Size = 400;
+
+    public static readonly (int X, int Y) WalledGoal = (200, 200);
+
+    public static byte[][] Build()
+    {
+        var random = new Random(400);
+        var map = new byte[Size][];
+        for (var x = 0; x < Size; x++)
+        {
+            map[x] = new byte[Size];
+            for (var y = 0; y < Size; y++) map[x][y] = random.NextDouble() < 0.2 ? (byte)1 : (byte)0;
+        }
+        foreach (var query in new[] { Query.Long, Query.Mid, Query.Unreachable })
+        {
+            var (start, goal, _) = Of(query);
+            map[start.X][start.Y] = 0;
+            map[goal.X][goal.Y] = 0;
+        }
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                if (dx != 0 || dy != 0) map[WalledGoal.X + dx][WalledGoal.Y + dy] = 1;
+            }
+        }
+        return map;
+    }
+
+    /// <summary>Start, goal and window radius of a query.</summary>
+    public static ((int X, int Y) Start, (int X, int Y) Goal, int Radius) Of(Query query) => query switch
+    {
+        Query.Long => ((0, 0), (Size - 1, Size - 1), Size),
+        Query.Mid => ((120, 150), (250, 230), Size),
+        _ => ((160, 175), WalledGoal, 64),
+    };
+}
+
+public enum Query
+{
+    Long,
+    Mid,
+    Unreachable,
+}

@@ -1,0 +1,84 @@
+namespace Kelrim.Shell;
+
+/// <summary>
+/// The searcher's open list: a binary min-heap of node slots keyed by score, in array form (the children
+/// of index i are 2i+1 and 2i+2). Every comparison is strict, so equal scores never move a node; which of
+/// two equal-scored nodes comes out first is decided by the order of pushes, pops and re-keys alone.
+/// Each node keeps its heap index (in its slot), so a re-key finds its node at once instead of by a scan; the index it
+/// finds is the one a scan would, as a slot is in the heap at most once.
+/// </summary>
+internal sealed class BinaryHeap
+{
+    private struct Entry
+    {
+        public int Score;
+        public int Slot;
+    }
+
+    private Entry[] _entries = new Entry[256];
+
+    /// <summary>Number of nodes in the heap.</summary>
+    public int length;
+
+    public void clear() => length = 0;
+
+    public void push(int slot, int score)
+    {
+        if (length == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        tryUpAt(length++, score, slot);
+    }
+
+    /// <summary>
+    /// Takes the root. The last node goes into its place and sinks down the smaller child (the right one
+    /// only when strictly smaller) while that child is strictly below it. Which child is smaller cannot
+    /// be predicted, so it is chosen without a branch.
+    /// </summary>
+    public int popMix()
+    {
+        var entries = _entries;
+        var root = entries[0].Slot;
+        var last = entries[--length];
+        if (length == 0) return root;
+        var count = length;
+        var index = 0;
+        var child = 1;
+        while (child < count)
+        {
+            if (child + 1 < count) child += entries[child + 1].Score < entries[child].Score ? 1 : 0;
+            if (entries[child].Score >= last.Score) break;
+            Place(index, entries[child]);
+            index = child;
+            child = 2 * index + 1;
+        }
+        Place(index, last);
+        return root;
+    }
+
+    /// <summary>
+    /// Re-keys a node to a lower score: it rises while strictly below its parent. (The searcher only ever
+    /// lowers a score; an equal one would stay where it is.)
+    /// </summary>
+    public void updata(int slot, int newScore)
+    {
+        var entries = _entries;
+        var index = 0;
+        while (entries[index].Slot != slot) index++;
+        tryUpAt(index, newScore, slot);
+    }
+
+    // Parents slide down into the hole instead of being swapped, which leaves every node where the swaps would.
+    private void tryUpAt(int index, int score, int slot)
+    {
+        var entries = _entries;
+        while (index > 0)
+        {
+            var parent = (index - 1) >> 1;
+            if (score >= entries[parent].Score) break;
+            Place(index, entries[parent]);
+            index = parent;
+        }
+        Place(index, new Entry { Score = score, Slot = slot });
+    }
+
+    private void Place(int index, Entry entry) => _entries[index] = entry;
+}
