@@ -76,4 +76,5 @@ echo "WorldDemo farm, ${seconds} s each: ${world60} % of a core at 60 fps, ${wor
 # Frames 1-180 still, 180-300 a drag up the list (then its inertia), 480 a click on "Slide" (a 2 s tween), then still.
 echo "FrameRateDemo: still to frame 180, drag 180-300 and inertia, tween from frame 480 for 2 s, still after"
 "$client" --scene FrameRateDemo --frames 780 --set window.frameReport=true \
-  --drag 270,500>270,150@180+120 --click 270,680@480 --data-dir "$work/demo" 2>&1 | grep -o 'Window frames: .*'
+  --drag '270,500>270,150@180+120' --click 270,680@480 --data-dir "$work/demo" >"$work/demo.log" 2>&1 || true
+grep -o 'Window frames: .*' "$work/demo.log" || { echo "the demo reported no frames:" >&2; tail -20 "$work/demo.log" >&2; exit 1; }
