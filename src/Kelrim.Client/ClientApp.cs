@@ -120,6 +120,8 @@ internal sealed class ClientApp : IDisposable
             BeforeFrame = beforeFrame,
             RecordDirectory = _options.RecordDirectory,
             RecordEvery = _options.RecordEvery,
+            AlwaysPaint = Settings.GetBool("window.alwaysPaint", false),
+            FrameReport = Settings.GetBool("window.frameReport", false),
         });
     }
 

@@ -7,6 +7,9 @@ namespace Kelrim.Engine.Desktop;
 /// focus kept current, drawing done by a <see cref="FrameStage.Render"/> system. The loop ends on the close
 /// button, on <see cref="GameEngine.QuitRequested"/> or after <see cref="DesktopOptions.MaxFrames"/> frames; then
 /// the engine quits (quit callbacks, preference saving) and the window closes.
+/// <para>Frames are paced at the engine's target frame rate. A frame in which nothing changed neither
+/// repaints nor presents (see <see cref="RedrawGate"/>): the loop only reads the window's events and sleeps
+/// to the next frame, where any input that came in is read and drawn.</para>
 /// </summary>
 public static class DesktopHost
 {
@@ -25,7 +28,7 @@ public static class DesktopHost
 
         // The window draws the world itself, before the canvas; made now so no frame draws it headless first.
         RenderPipeline.Of(engine).DrawnByHost = true;
-        var renderer = new DesktopRenderer();
+        var renderer = new DesktopRenderer(options.AlwaysPaint);
         var input = new DesktopInputSource();
         // A device source: polled before scripted input whenever that was added, so a script overrides the window.
         Kelrim.Engine.Input.InputState.Of(engine).AddDeviceSource(input);
@@ -58,12 +61,12 @@ public static class DesktopHost
     private static void RunLoop(GameEngine engine, DesktopOptions options, DesktopRenderer renderer)
     {
         var frames = 0;
-        int? paced = null;
+        // The loop paces every frame itself, presented or not, so the window library does not wait in presenting.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        var report = options.FrameReport ? new FrameReport() : null;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.MaxFrames is null || frames < options.MaxFrames))
         {
-            // The game may change its target rate at any time; -1 (or 0) asks for the platform's default.
-            var target = options.Vsync ? engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : DefaultFrameRate : 0;
-            if (target != paced) Raylib.SetTargetFPS((int)(paced = target));
             options.BeforeFrame?.Invoke();
             UpdateScreen(engine);
             engine.SetFocus(Raylib.IsWindowFocused());
@@ -73,12 +76,20 @@ public static class DesktopHost
                 renderer.RecordPath = FrameRecording.PathOf(folder, frames);
             engine.Step();
             frames++;
+            // Presenting polls the window's events; a frame left on screen must poll them itself.
+            if (!renderer.Presented) Raylib.PollInputEvents();
+            report?.Frame(engine, renderer.Presented);
+            // The game may change its target rate at any time; -1 (or 0) asks for the platform's default.
+            if (options.Vsync) pacer.WaitForNextFrame(engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : DefaultFrameRate);
         }
     }
 
     private static void UpdateScreen(GameEngine engine)
     {
-        engine.Screen.Width = Raylib.GetScreenWidth();
-        engine.Screen.Height = Raylib.GetScreenHeight();
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width == engine.Screen.Width && height == engine.Screen.Height) return;
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
+        engine.Changes.MarkChanged();
     }
 }

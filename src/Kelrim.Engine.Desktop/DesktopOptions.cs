@@ -26,4 +26,10 @@ public sealed class DesktopOptions
 
     /// <summary>Pace frames by the display (and the target frame rate); false runs frames back to back.</summary>
     public bool Vsync { get; init; } = true;
+
+    /// <summary>Repaint and present every frame, changed or not (the baseline of the idle measurement).</summary>
+    public bool AlwaysPaint { get; init; }
+
+    /// <summary>Log the frames run and presented once a second.</summary>
+    public bool FrameReport { get; init; }
 }

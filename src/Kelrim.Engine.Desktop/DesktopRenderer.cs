@@ -5,7 +5,8 @@ namespace Kelrim.Engine.Desktop;
 /// <summary>
 /// Draws one frame at <see cref="FrameStage.Render"/>: clear, the world's cameras with their post-render
 /// step, the canvases, the particles, the engine's GUI pass, then presents it.
-/// Presenting also polls the window's events, so the next frame's input stage sees them.
+/// Presenting also polls the window's events, so the next frame's input stage sees them. A frame in which
+/// nothing changed (<see cref="RedrawGate"/>) runs only the GUI pass and leaves the screen as it is.
 /// </summary>
 internal sealed class DesktopRenderer : IFrameSystem, IDisposable
 {
@@ -14,7 +15,16 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
     private readonly GuiPainter _gui;
     private RaylibGraphicsDevice? _world;
 
-    public DesktopRenderer() => _gui = new GuiPainter(_ui.Textures, _ui.Text);
+    private readonly RedrawGate _gate;
+
+    public DesktopRenderer(bool alwaysPaint = false)
+    {
+        _gui = new GuiPainter(_ui.Textures, _ui.Text);
+        _gate = new RedrawGate(alwaysPaint);
+    }
+
+    /// <summary>Whether the last frame was repainted and presented; when not, the host polls the window's events itself.</summary>
+    public bool Presented { get; private set; }
 
     /// <summary>When set, the next frame drawn is also written to this PNG file.</summary>
     public string? CapturePath { get; set; }
@@ -24,9 +34,25 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
     /// <summary>When set, the next frame drawn is written to this PNG file as a recorded frame.</summary>
     public string? RecordPath { get; set; }
 
-    public void Tick(GameEngine engine) => DrawFrame(engine);
+    public void Tick(GameEngine engine)
+    {
+        var gui = RunGuiPass(engine);
+        Presented = _gate.ShouldDraw(engine, gui.Commands.Count, CapturePath is not null || RecordPath is not null);
+        if (Presented) Paint(engine, gui);
+    }
 
-    public void DrawFrame(GameEngine engine)
+    // A pass of its own even when this frame was drawn already (the closing screenshot draws it again).
+    public void DrawFrame(GameEngine engine) => Paint(engine, RunGuiPass(engine));
+
+    private static Kelrim.Engine.Gui.GuiContext RunGuiPass(GameEngine engine)
+    {
+        var gui = Kelrim.Engine.Gui.GuiContext.Of(engine);
+        gui.BeginPass();
+        engine.RunGuiPass();
+        return gui;
+    }
+
+    private void Paint(GameEngine engine, Kelrim.Engine.Gui.GuiContext gui)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
@@ -39,10 +65,6 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
         _ui.Paint(engine);
         DebugLinePainter.Paint(engine);
         ParticlePainter.Paint(engine);
-        // A pass of its own even when this frame was drawn already (the closing screenshot draws it again).
-        var gui = Kelrim.Engine.Gui.GuiContext.Of(engine);
-        gui.BeginPass();
-        engine.RunGuiPass();
         _gui.Paint(gui, engine);
         ScreenShots.Of(engine).TakePending(ScreenReader.Read);
         if (CapturePath is { } path)

@@ -37,7 +37,9 @@ internal sealed class UiPainter : IDisposable
         for (var c = 0; c < canvases.Count; c++)
         {
             if (!canvases[c].IsRootCanvas) continue;
-            foreach (var e in canvases[c].Elements) Draw(e, engine.Time.UnscaledTime);
+            // Indexed: a foreach over the read-only list would box its enumerator every frame.
+            var elements = canvases[c].Elements;
+            for (var i = 0; i < elements.Count; i++) Draw(elements[i], engine.Time.UnscaledTime);
         }
         SetClip(null);
     }

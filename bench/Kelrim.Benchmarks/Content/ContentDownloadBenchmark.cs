@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
 using Kelrim.Content;
 using Kelrim.Content.Building;
 using Kelrim.Engine;
@@ -7,12 +9,17 @@ using Kelrim.Server;
 namespace Kelrim.Benchmarks.Content;
 
 /// <summary>
-/// Bundle download throughput from the in-process development server on loopback: 100 MB through the
-/// content system (hash while receiving, verification, atomic install, completion in the frame loop)
-/// against a plain HttpClient copy of the same bytes to disk; and the same 100 MB as four 25 MB bundles
-/// fetched at once, through the content system and plainly.
+/// Bundle download throughput from the in-process development server on loopback, each case against the
+/// same bytes fetched plainly in the same run: 100 MB through the content system (hashed while received,
+/// verified, installed atomically, completed in the frame loop) against one plain HttpClient download of
+/// that file to disk; and 4 × 25 MB bundles at once through the content system against four parallel plain
+/// HttpClient downloads to disk. A download is long and noisy, so each case runs 40 times in one process
+/// (the caches emptied before each) — enough for the ratio to hold from run to run.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 40)]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class ContentDownloadBenchmark
 {
     private const int MB = 1024 * 1024;
@@ -75,16 +82,16 @@ public class ContentDownloadBenchmark
         Directory.CreateDirectory(plain);
     }
 
-    [Benchmark(Baseline = true, Description = "HttpClient to disk, 1 × 100 MB")]
+    [BenchmarkCategory("1 x 100 MB"), Benchmark(Baseline = true, Description = "HttpClient to disk, 1 × 100 MB")]
     public Task PlainOneStream() => PlainAsync(_oneBundleUrl, "big");
 
-    [Benchmark(Description = "Content system, 1 × 100 MB")]
+    [BenchmarkCategory("1 x 100 MB"), Benchmark(Description = "Content system, 1 × 100 MB")]
     public bool ContentOneStream() => Download(_one);
 
-    [Benchmark(Description = "HttpClient to disk, 4 × 25 MB at once")]
+    [BenchmarkCategory("4 x 25 MB"), Benchmark(Baseline = true, Description = "HttpClient to disk, 4 × 25 MB in parallel")]
     public Task PlainFourStreams() => Task.WhenAll(_quarterUrls.Select((u, i) => PlainAsync(u, $"q{i}")));
 
-    [Benchmark(Description = "Content system, 4 × 25 MB at once")]
+    [BenchmarkCategory("4 x 25 MB"), Benchmark(Description = "Content system, 4 × 25 MB at once")]
     public bool ContentFourBundles() => Download(_four);
 
     [GlobalCleanup]

@@ -15,7 +15,7 @@ namespace Kelrim.Content;
 /// </summary>
 internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings)
 {
-    private const int BufferSize = 1 << 17;
+    private const int BufferSize = 1 << 19;
 
     public async Task DownloadAsync(BundleLocation location, Action<long> received, CancellationToken cancel)
     {
@@ -148,8 +148,9 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
     }
 
     /// <summary>
-    /// Copies the bundle's remaining bytes (<paramref name="size"/> less <paramref name="have"/>), hashing and writing one buffer while the next is
-    /// being received, so the hash costs no wall time on a fast link.
+    /// Copies the bundle's remaining bytes (<paramref name="size"/> less <paramref name="have"/>): while the next
+    /// buffer is being received, the last one is written and hashed at the same time (the write goes on in the
+    /// background while this thread hashes), so neither the hash nor the disk adds wall time on a fast link.
     /// </summary>
     private async Task CopyHashedAsync(Stream body, FileStream file, long have, long size, IncrementalHash hash, Action<long> report, CancellationToken cancel)
     {
@@ -168,8 +169,9 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
                 var current = a;
                 (a, b) = (b, a);
                 pending = remaining > 0 ? ReadStalled(body, a, (int)Math.Min(BufferSize, remaining), cancel) : new ValueTask<int>(0);
+                var writing = file.WriteAsync(current.AsMemory(0, n), cancel);
                 hash.AppendData(current, 0, n);
-                await file.WriteAsync(current.AsMemory(0, n), cancel).ConfigureAwait(false);
+                await writing.ConfigureAwait(false);
                 have += n;
                 report(have);
             }

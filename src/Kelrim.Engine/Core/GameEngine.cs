@@ -68,6 +68,9 @@ public sealed class GameEngine
 
     public TimeState Time { get; } = new();
 
+    /// <summary>Whether the frame being drawn may differ from the last drawn one (see <see cref="FrameChanges"/>).</summary>
+    public FrameChanges Changes { get; } = new();
+
     public SceneRegistry Scenes { get; }
 
     public RoutineScheduler Routines { get; }
@@ -146,12 +149,18 @@ public sealed class GameEngine
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
+        Changes.MarkChanged();
         MakeCurrent();
+        BroadcastFocus(hasFocus);
+    }
+
+    // Apart from SetFocus, which the window calls every frame: the closure capturing the flag would be
+    // allocated on every call, changed or not.
+    private void BroadcastFocus(bool hasFocus) =>
         Lifecycle.BroadcastApplication(b =>
         {
             if ((b.Callbacks & BehaviourCallbacks.OnApplicationFocus) != 0) b.CallOnApplicationFocus(hasFocus);
         });
-    }
 
     /// <summary>Runs the quit callbacks once; then <see cref="Quitting"/> listeners (preference saving among them).</summary>
     public void Quit()

@@ -110,6 +110,10 @@ public sealed class InputState : IFrameSystem
         MouseDelta = _seenMouse ? _frame.MousePosition - _mouseBefore : Vector2.Zero;
         _seenMouse = true;
         InputString = _frame.Text.Length == 0 ? string.Empty : _frame.Text.ToString();
+        var heldBefore = AnyKey;
         AnyKey = Array.IndexOf(_frame.Keys, true) >= 0 || Array.IndexOf(_frame.Buttons, true) >= 0;
+        // Input wakes the window: a frame with any of it (a key or button let go included) is drawn.
+        if (AnyKey || heldBefore || MouseDelta != Vector2.Zero || _frame.Scroll != 0f || _frame.Text.Length > 0 || _frame.Presses.Count > 0)
+            engine.Changes.MarkChanged();
     }
 }

@@ -14,6 +14,7 @@ public sealed class ParticleRuntime : IFrameSystem
         if (engine.Services.Get<ParticleRuntime>() is { } runtime) return runtime;
         runtime = new ParticleRuntime();
         engine.Services.Set(runtime);
+        engine.Changes.AddContinuousSource(() => runtime._systems.Count > 0);
         engine.AddSystem(FrameStage.AfterLateUpdate, runtime);
         return runtime;
     }

@@ -20,6 +20,7 @@ public sealed class DebugLines : IFrameSystem
         lines = new DebugLines(engine);
         engine.Services.Set(lines);
         engine.AddSystem(FrameStage.EndOfFrame, lines);
+        engine.Changes.AddContinuousSource(() => lines.Lines.Count > 0);
         return lines;
     }
 

@@ -26,7 +26,12 @@ public static class MainView
 
     public static void Set(GameEngine engine, IScreenRays? view)
     {
-        if (engine.Services.Get<Slot>() is not { } slot) engine.Services.Set(slot = new Slot());
+        if (engine.Services.Get<Slot>() is not { } slot)
+        {
+            engine.Services.Set(slot = new Slot());
+            // What a world view shows can move without any mark the engine sees: while one exists, every frame is drawn.
+            engine.Changes.AddContinuousSource(() => slot.View is not null);
+        }
         slot.View = view;
     }
 

@@ -37,6 +37,8 @@ public sealed class RenderPipeline : IFrameSystem
         if (engine.Services.Get<RenderPipeline>() is { } pipeline) return pipeline;
         pipeline = new RenderPipeline(engine);
         engine.Services.Set(pipeline);
+        // What a camera sees can move without any mark the engine sees: while one is enabled, every frame is drawn.
+        engine.Changes.AddContinuousSource(() => pipeline._cameras.Count > 0);
         engine.AddSystem(FrameStage.Render, pipeline);
         return pipeline;
     }

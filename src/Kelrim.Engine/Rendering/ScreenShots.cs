@@ -25,7 +25,11 @@ public sealed class ScreenShots : IFrameSystem
     public int PendingCount => _pending.Count;
 
     /// <summary>Calls <paramref name="done"/> with a texture of this frame as drawn.</summary>
-    public void Capture(Action<Texture2D> done) => _pending.Add(done ?? throw new ArgumentNullException(nameof(done)));
+    public void Capture(Action<Texture2D> done)
+    {
+        _pending.Add(done ?? throw new ArgumentNullException(nameof(done)));
+        _engine.Changes.MarkChanged();
+    }
 
     /// <summary>Writes this frame as a PNG file.</summary>
     public void CaptureToPng(string path) => CaptureToFile(path, static t => t.EncodeToPng());

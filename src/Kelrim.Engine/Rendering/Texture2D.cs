@@ -30,7 +30,11 @@ public sealed class Texture2D : Texture
     public object? Native { get; set; }
 
     /// <summary>Call after changing <see cref="Pixels"/> so the backend uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        FrameChanges.MarkCurrent();
+    }
 
     public Color GetPixel(int x, int y)
     {

@@ -133,6 +133,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         r.SteppedFrame = _engine.Time.FrameCount;
+        _engine.Changes.MarkChanged();
         while (true)
         {
             var top = r.Top;

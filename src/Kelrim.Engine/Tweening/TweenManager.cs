@@ -28,6 +28,7 @@ public sealed class TweenManager : IFrameSystem
         if (manager is not null) return manager;
         manager = new TweenManager(engine);
         engine.Services.Set(manager);
+        engine.Changes.AddContinuousSource(() => manager.ActiveCount > 0);
         engine.AddSystem(FrameStage.AfterLateUpdate, manager);
         return manager;
     }

@@ -44,6 +44,7 @@ public sealed class Canvas : GameBehaviour
     /// <summary>Asks for the element list to be rebuilt at the next layout pass.</summary>
     public void SetElementsDirty()
     {
+        _runtime?.MarkChanged();
         if (_elementsDirty) return;
         _elementsDirty = true;
         // A nested canvas draws as part of its root's list.

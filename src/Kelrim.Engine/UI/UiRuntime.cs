@@ -29,6 +29,8 @@ public sealed class UiRuntime
     {
         _engine = engine;
         EventSystem = new EventSystem(this, InputState.Of(engine));
+        // A focused input field blinks its caret by the clock, with no change to any graphic.
+        engine.Changes.AddContinuousSource(() => EventSystem.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true });
     }
 
     public static UiRuntime Of(GameEngine engine)
@@ -84,14 +86,21 @@ public sealed class UiRuntime
     /// <summary>How many times a canvas rebuilt its element list.</summary>
     public long ElementRebuilds { get; private set; }
 
+    internal void MarkChanged() => _engine.Changes.MarkChanged();
+
     internal void Register(Canvas canvas)
     {
+        MarkChanged();
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
         _canvasOrderDirty = true;
         _screenWidth = -1;
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        MarkChanged();
+        _canvases.Remove(canvas);
+    }
 
     internal void QueueLayout(ILayoutController controller)
     {
