@@ -111,8 +111,9 @@ public sealed class Astar
 
         var goalSlot = window.Contains(EndX, EndY) ? window.SlotOf(EndX, EndY) : -2;
         var stride = window.Stride;
-        var flags = window.Flags;
-        var costs = window.Cost;
+        ref var flags = ref MemoryMarshal.GetArrayDataReference(window.Flags);
+        ref var costs = ref MemoryMarshal.GetArrayDataReference(window.Cost);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(window.Parent);
         while (openList.length > 0)
         {
             var slot = openList.popMix();
@@ -123,16 +124,16 @@ public sealed class Astar
                 rst.Reverse();
                 return;
             }
-            flags[slot] |= WindowCells.Closed;
-            var cost = costs[slot];
-            Visit(slot - 1, slot, cost + 10);
-            Visit(slot - stride, slot, cost + 10);
-            Visit(slot + stride, slot, cost + 10);
-            Visit(slot + 1, slot, cost + 10);
-            Visit(slot - stride - 1, slot, cost + 14);
-            Visit(slot + stride - 1, slot, cost + 14);
-            Visit(slot - stride + 1, slot, cost + 14);
-            Visit(slot + stride + 1, slot, cost + 14);
+            Unsafe.Add(ref flags, slot) |= WindowCells.Closed;
+            var cost = Unsafe.Add(ref costs, slot);
+            Visit(ref flags, ref costs, ref parents, slot - 1, slot, cost + 10);
+            Visit(ref flags, ref costs, ref parents, slot - stride, slot, cost + 10);
+            Visit(ref flags, ref costs, ref parents, slot + stride, slot, cost + 10);
+            Visit(ref flags, ref costs, ref parents, slot + 1, slot, cost + 10);
+            Visit(ref flags, ref costs, ref parents, slot - stride - 1, slot, cost + 14);
+            Visit(ref flags, ref costs, ref parents, slot + stride - 1, slot, cost + 14);
+            Visit(ref flags, ref costs, ref parents, slot - stride + 1, slot, cost + 14);
+            Visit(ref flags, ref costs, ref parents, slot + stride + 1, slot, cost + 14);
         }
     }
 
@@ -142,7 +143,10 @@ public sealed class Astar
     {
         int x = startX + dx, y = startY + dy;
         if (Math.Abs(x - EndX) > limitR || Math.Abs(y - EndY) > limitR || !_window.Contains(x, y)) return;
-        Visit(_window.SlotOf(x, y), StartParent, cost);
+        ref var flags = ref MemoryMarshal.GetArrayDataReference(_window.Flags);
+        ref var costs = ref MemoryMarshal.GetArrayDataReference(_window.Cost);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(_window.Parent);
+        Visit(ref flags, ref costs, ref parents, _window.SlotOf(x, y), StartParent, cost);
     }
 
     // Admits one neighbour by its slot. Most neighbours are blocked, closed or already open at no lower
@@ -150,21 +154,20 @@ public sealed class Astar
     // the rest is one rarer branch. A slot is always in the copy: the expanded node lies inside the window,
     // and the border round it is blocked, so the arrays are read without range checks.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Visit(int slot, int parent, int cost)
+    private void Visit(ref byte flags, ref int costs, ref int parents, int slot, int parent, int cost)
     {
-        var window = _window;
-        ref var mark = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(window.Flags), slot);
-        ref var known = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(window.Cost), slot);
+        ref var mark = ref Unsafe.Add(ref flags, slot);
+        ref var known = ref Unsafe.Add(ref costs, slot);
         var cell = mark;
         var opened = (cell & WindowCells.Opened) != 0;
         if (((cell & (WindowCells.Blocked | WindowCells.Missing | WindowCells.Closed)) != 0) | (opened & (cost >= known)))
         {
-            if ((cell & WindowCells.Missing) != 0) MissingCell(window.XOf(slot), window.YOf(slot));
+            if ((cell & WindowCells.Missing) != 0) MissingCell(_window.XOf(slot), _window.YOf(slot));
             return;
         }
         var score = cost + 14 - ((cell >> 2) & 4);
         known = cost;
-        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(window.Parent), slot) = parent;
+        Unsafe.Add(ref parents, slot) = parent;
         if (opened)
         {
             openList.updata(slot, score);
