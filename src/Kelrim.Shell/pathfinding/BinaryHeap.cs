@@ -7,8 +7,8 @@ namespace Kelrim.Shell;
 /// The searcher's open list: a binary min-heap of node slots keyed by score, in array form (the children
 /// of index i are 2i+1 and 2i+2). Every comparison is strict, so equal scores never move a node; which of
 /// two equal-scored nodes comes out first is decided by the order of pushes, pops and re-keys alone.
-/// Each node keeps its heap index (in its slot), so a re-key finds its node at once instead of by a scan; the index it
-/// finds is the one a scan would, as a slot is in the heap at most once.
+/// A re-key finds its node by a scan from the root; re-keys are rare next to pushes and pops, and
+/// keeping every node's index up to date as it moves costs more than the scans it saves.
 /// </summary>
 internal sealed class BinaryHeap
 {
@@ -33,11 +33,8 @@ internal sealed class BinaryHeap
 
     /// <summary>
     /// Takes the root. The last node goes into its place and sinks down the smaller child (the right one
-    /// only when strictly smaller) while that child is strictly below it. The sinking is done from the
-    /// bottom: the hole runs down the path of smaller children to its end, and the last node then climbs
-    /// back past every node on the path not strictly below it. The path's scores never fall going down,
-    /// so it stops exactly where sinking from the top would have, with every other node back in its
-    /// place; but the way down needs one comparison a level, not two, and no early exit to mispredict.
+    /// only when strictly smaller) while that child is strictly below it. Which child is smaller cannot
+    /// be predicted, so it is chosen without a branch.
     /// </summary>
     public int popMix()
     {
