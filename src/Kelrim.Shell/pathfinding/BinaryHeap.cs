@@ -7,8 +7,8 @@ namespace Kelrim.Shell;
 /// The searcher's open list: a binary min-heap of node slots keyed by score, in array form (the children
 /// of index i are 2i+1 and 2i+2). Every comparison is strict, so equal scores never move a node; which of
 /// two equal-scored nodes comes out first is decided by the order of pushes, pops and re-keys alone.
-/// A re-key finds its node by a scan from the root; re-keys are rare next to pushes and pops, and
-/// keeping every node's index up to date as it moves costs more than the scans it saves.
+/// A re-key finds its node by a scan from the root; re-keys are rare next to pushes and pops, and a
+/// vector scan costs less than keeping every node's index up to date as it moves.
 /// </summary>
 internal sealed class BinaryHeap
 {
@@ -64,25 +64,33 @@ internal sealed class BinaryHeap
     /// </summary>
     public void updata(int slot, int newScore)
     {
-        var entries = _entries;
-        var index = 0;
-        while (entries[index].Slot != slot) index++;
-        tryUpAt(index, newScore, slot);
+        // The entries read as ints, score and slot by turns: the first match at a slot's place is the node.
+        var words = MemoryMarshal.Cast<Entry, int>(_entries.AsSpan(0, length));
+        var from = 1;
+        while (true)
+        {
+            var found = from + words[from..].IndexOf(slot);
+            if ((found & 1) != 0)
+            {
+                tryUpAt(found >> 1, newScore, slot);
+                return;
+            }
+            from = found + 1;
+        }
     }
 
     // Parents slide down into the hole instead of being swapped, which leaves every node where the swaps would.
     private void tryUpAt(int index, int score, int slot)
     {
-        var entries = _entries;
+        // The index is under the count, which the array holds, and parents lie below it.
+        ref var entries = ref MemoryMarshal.GetArrayDataReference(_entries);
         while (index > 0)
         {
             var parent = (index - 1) >> 1;
-            if (score >= entries[parent].Score) break;
-            Place(index, entries[parent]);
+            if (score >= Unsafe.Add(ref entries, parent).Score) break;
+            Unsafe.Add(ref entries, index) = Unsafe.Add(ref entries, parent);
             index = parent;
         }
-        Place(index, new Entry { Score = score, Slot = slot });
+        Unsafe.Add(ref entries, index) = new Entry { Score = score, Slot = slot };
     }
-
-    private void Place(int index, Entry entry) => _entries[index] = entry;
 }
