@@ -151,7 +151,7 @@ public sealed class Astar
 
     // Admits one neighbour by its slot. Most neighbours are blocked, closed or already open at no lower
     // cost; which of these a cell is cannot be predicted, so the three are tested without branching and
-    // the rest is one rarer branch. A slot is always in the copy: the expanded node lies inside the window,
+    // the rest is one rarer branch, where a cell the map does not hold (never opened) is logged. A slot is always in the copy: the expanded node lies inside the window,
     // and the border round it is blocked, so the arrays are read without range checks.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Visit(ref byte flags, ref int costs, ref int parents, int slot, int parent, int cost)
@@ -160,9 +160,10 @@ public sealed class Astar
         ref var known = ref Unsafe.Add(ref costs, slot);
         var cell = mark;
         var opened = (cell & WindowCells.Opened) != 0;
-        if (((cell & (WindowCells.Blocked | WindowCells.Missing | WindowCells.Closed)) != 0) | (opened & (cost >= known)))
+        if (((cell & (WindowCells.Blocked | WindowCells.Closed)) != 0) | (opened & (cost >= known))) return;
+        if ((cell & WindowCells.Missing) != 0)
         {
-            if ((cell & WindowCells.Missing) != 0) MissingCell(_window.XOf(slot), _window.YOf(slot));
+            MissingCell(_window.XOf(slot), _window.YOf(slot));
             return;
         }
         var score = cost + 14 - ((cell >> 2) & 4);
