@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kelrim.Engine;
 
 namespace Kelrim.Shell;
@@ -9,10 +10,11 @@ namespace Kelrim.Shell;
 /// be cut, and the estimate to the goal is a constant 10 on the goal's row or column and 14 elsewhere.
 /// Only cells within <c>limitR</c> of the goal in x and in y are entered. One searcher,
 /// <see cref="instance"/>, serves the process; main thread only, and searches must not overlap.
-/// <para>Nodes live in an array over the search window (the window clipped to the map), stamped with the
-/// search's generation, so nothing is allocated or cleared per search once the array has grown. The
-/// order of expansion, and so every path and every tie, is that of a heap of node objects with a map from
-/// cell to node: the array only replaces the bookkeeping.</para>
+/// <para>The search copies its window of the map (see <see cref="WindowCells"/>) and keeps its nodes'
+/// costs, parents and open and closed marks beside the copy, so nothing is allocated or cleared per
+/// search once the arrays have grown; a window too large to copy keeps its nodes in a cell map instead.
+/// The order of expansion, and so every path and every tie, is that of a heap of node objects with a map
+/// from cell to node: the arrays only replace the bookkeeping.</para>
 /// </summary>
 public sealed class Astar
 {
@@ -37,20 +39,24 @@ public sealed class Astar
     /// </summary>
     public readonly List<AstarPosVo> rst = new(128);
 
-    private readonly NodeSlots _slots;
-    private readonly BinaryHeap openList;
+    /// <summary>Windows of fewer cells than this are copied; larger ones keep their nodes in a cell map.</summary>
+    internal const int DefaultCopyLimit = 1 << 20;
+
+    // The parent of the start's neighbours: the start itself, whose cell the path adds last.
+    private const int StartParent = -1;
+
+    private readonly int _copyLimit;
+    private readonly WindowCells _window = new();
+    private readonly NodeSlots _slots = new();
+    private readonly BinaryHeap openList = new();
 
     public Astar()
-        : this(NodeSlots.DefaultDirectLimit)
+        : this(DefaultCopyLimit)
     {
     }
 
-    /// <summary>A searcher that keeps its nodes in a cell map instead of an array once a window holds <paramref name="directLimit"/> cells.</summary>
-    internal Astar(int directLimit)
-    {
-        _slots = new NodeSlots(directLimit);
-        openList = new BinaryHeap();
-    }
+    /// <summary>A searcher that keeps its nodes in a cell map instead of a copy of the window once a window holds <paramref name="copyLimit"/> cells.</summary>
+    internal Astar(int copyLimit) => _copyLimit = copyLimit;
 
     /// <summary>
     /// Searches from (<paramref name="start_x"/>, <paramref name="start_y"/>) to (<paramref name="end_x"/>,
@@ -70,11 +76,10 @@ public sealed class Astar
         if (isBlock(start_x, start_y) || isBlock(end_x, end_y)) return null;
 
         rst.Clear();
-        var goalSlot = _slots.Begin(col, row, end_x, end_y, limitR, start_x, start_y);
         openList.clear();
-        open(_slots.StartSlot, start_x, start_y, 0, -1);
-        var found = _slots.Direct ? SearchWindow(goalSlot) : SearchCellMap(goalSlot);
-        if (found) getRst(goalSlot);
+        mycount++;
+        if (WindowCells.AreaOf(col, row, end_x, end_y, limitR) < _copyLimit) SearchWindow(start_x, start_y);
+        else SearchCellMap(start_x, start_y);
         openList.clear();
         return rst;
     }
@@ -88,83 +93,112 @@ public sealed class Astar
         return (column[y] & 1) != 0;
     }
 
-    // The search over node slots indexed by cell. A cell inside the slots' rectangle is inside both the
-    // window and the map, so one range test stands for both; the three map columns a node touches are
-    // looked up once.
-    private bool SearchWindow(int goalSlot)
+    // The search over the copied window. The start, which may lie outside it, is expanded by its cell's
+    // coordinates; every node after it lies inside, where a neighbour is a fixed step away.
+    private void SearchWindow(int startX, int startY)
     {
-        var slots = _slots;
-        var nodes = slots.Nodes;
-        var closed = slots.Generation + 1;
+        var window = _window;
+        window.Fill(mapdt!, COL, ROW, EndX, EndY, limitR);
+        if (window.Contains(startX, startY)) window.Flags[window.SlotOf(startX, startY)] = WindowCells.Closed;
+        ExpandStart(startX, startY, 0, -1, 10);
+        ExpandStart(startX, startY, -1, 0, 10);
+        ExpandStart(startX, startY, 1, 0, 10);
+        ExpandStart(startX, startY, 0, 1, 10);
+        ExpandStart(startX, startY, -1, -1, 14);
+        ExpandStart(startX, startY, 1, -1, 14);
+        ExpandStart(startX, startY, -1, 1, 14);
+        ExpandStart(startX, startY, 1, 1, 14);
+
+        var goalSlot = window.Contains(EndX, EndY) ? window.SlotOf(EndX, EndY) : -2;
+        var stride = window.Stride;
+        ref var flags = ref MemoryMarshal.GetArrayDataReference(window.Flags);
+        ref var costs = ref MemoryMarshal.GetArrayDataReference(window.Cost);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(window.Parent);
         while (openList.length > 0)
         {
             var slot = openList.popMix();
-            if (slot == goalSlot) return true;
-            ref var node = ref nodes[slot];
-            node.Stamp = closed;
-            int x = node.X, y = node.Y, cost = node.Cost;
-            var left = Column(x - 1);
-            var middle = Column(x);
-            var right = Column(x + 1);
-            Visit(x, y - 1, middle, slot, cost + 10);
-            Visit(x - 1, y, left, slot, cost + 10);
-            Visit(x + 1, y, right, slot, cost + 10);
-            Visit(x, y + 1, middle, slot, cost + 10);
-            Visit(x - 1, y - 1, left, slot, cost + 14);
-            Visit(x + 1, y - 1, right, slot, cost + 14);
-            Visit(x - 1, y + 1, left, slot, cost + 14);
-            Visit(x + 1, y + 1, right, slot, cost + 14);
+            if (slot == goalSlot)
+            {
+                for (; slot != StartParent; slot = window.Parent[slot]) rst.Add(new AstarPosVo(window.XOf(slot), window.YOf(slot)));
+                rst.Add(new AstarPosVo(startX, startY));
+                rst.Reverse();
+                return;
+            }
+            Unsafe.Add(ref flags, slot) |= WindowCells.Closed;
+            var cost = Unsafe.Add(ref costs, slot);
+            Visit(ref flags, ref costs, ref parents, slot - 1, slot, cost + 10);
+            Visit(ref flags, ref costs, ref parents, slot - stride, slot, cost + 10);
+            Visit(ref flags, ref costs, ref parents, slot + stride, slot, cost + 10);
+            Visit(ref flags, ref costs, ref parents, slot + 1, slot, cost + 10);
+            Visit(ref flags, ref costs, ref parents, slot - stride - 1, slot, cost + 14);
+            Visit(ref flags, ref costs, ref parents, slot + stride - 1, slot, cost + 14);
+            Visit(ref flags, ref costs, ref parents, slot - stride + 1, slot, cost + 14);
+            Visit(ref flags, ref costs, ref parents, slot + stride + 1, slot, cost + 14);
         }
-        return false;
     }
 
-    // The column of the map at x when x lies in the slots' rectangle, else none (and none, too, for a
-    // column the map does not hold: Visit tells the two apart by the range test).
-    private byte[]? Column(int x)
+    // A neighbour of the start: one outside the window is skipped, as is one outside the map (which
+    // lies outside the window's copy too).
+    private void ExpandStart(int startX, int startY, int dx, int dy, int cost)
     {
-        var map = mapdt!;
-        return (uint)(x - _slots.X0) < (uint)_slots.Width && x < map.Length ? map[x] : null;
+        int x = startX + dx, y = startY + dy;
+        if (Math.Abs(x - EndX) > limitR || Math.Abs(y - EndY) > limitR || !_window.Contains(x, y)) return;
+        ref var flags = ref MemoryMarshal.GetArrayDataReference(_window.Flags);
+        ref var costs = ref MemoryMarshal.GetArrayDataReference(_window.Cost);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(_window.Parent);
+        Visit(ref flags, ref costs, ref parents, _window.SlotOf(x, y), StartParent, cost);
     }
 
+    // Admits one neighbour by its slot. Most neighbours are blocked, closed or already open at no lower
+    // cost; which of these a cell is cannot be predicted, so the three are tested without branching and
+    // the rest is one rarer branch, where a cell the map does not hold (never opened) is logged. A slot is always in the copy: the expanded node lies inside the window,
+    // and the border round it is blocked, so the arrays are read without range checks.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Visit(int x, int y, byte[]? column, int parent, int cost)
+    private void Visit(ref byte flags, ref int costs, ref int parents, int slot, int parent, int cost)
     {
-        var slots = _slots;
-        if ((uint)(x - slots.X0) >= (uint)slots.Width || (uint)(y - slots.Y0) >= (uint)slots.Height) return;
-        if (column is null || y >= column.Length)
+        ref var mark = ref Unsafe.Add(ref flags, slot);
+        ref var known = ref Unsafe.Add(ref costs, slot);
+        var cell = mark;
+        var opened = (cell & WindowCells.Opened) != 0;
+        if (((cell & (WindowCells.Blocked | WindowCells.Closed)) != 0) | (opened & (cost >= known))) return;
+        if ((cell & WindowCells.Missing) != 0)
         {
-            MissingCell(x, y);
+            MissingCell(_window.XOf(slot), _window.YOf(slot));
             return;
         }
-        var slot = (x - slots.X0) * slots.Height + (y - slots.Y0);
-        ref var node = ref slots.Nodes[slot];
-        var stamp = node.Stamp;
-        var open = stamp == slots.Generation;
-        // Most neighbours are blocked, closed or already open at no lower cost; which of these a cell is
-        // cannot be predicted, so the three are tested without branching and the rest is one rare branch.
-        if (((column[y] & 1) != 0) | (stamp == slots.Generation + 1) | (open & (cost >= node.Cost))) return;
-        if (open)
+        var score = cost + 14 - ((cell >> 2) & 4);
+        known = cost;
+        Unsafe.Add(ref parents, slot) = parent;
+        if (opened)
         {
-            node.Cost = cost;
-            node.Parent = parent;
-            openList.updata(slot, cost + Estimate(x, y));
-            mycount++;
+            openList.updata(slot, score);
         }
         else
         {
-            this.open(slot, x, y, cost, parent);
+            mark = (byte)(cell | WindowCells.Opened);
+            openList.push(slot, score);
         }
+        mycount++;
     }
 
-    // The same search over slots handed out by a cell map, for windows too large for an array.
-    private bool SearchCellMap(int goalSlot)
+    // The same search over slots handed out by a cell map, for windows too large to copy.
+    private void SearchCellMap(int startX, int startY)
     {
+        _slots.Begin();
+        var start = _slots.SlotOf(startX, startY);
+        _slots.Nodes[start] = new SearchNode { State = NodeState.Open, Cost = 0, Parent = StartParent, X = startX, Y = startY };
+        openList.push(start, Estimate(startX, startY));
+        var goalSlot = limitR >= 0 ? _slots.SlotOf(EndX, EndY) : -2;
         while (openList.length > 0)
         {
             var slot = openList.popMix();
-            if (slot == goalSlot) return true;
+            if (slot == goalSlot)
+            {
+                getRst(goalSlot);
+                return;
+            }
             ref var node = ref _slots.Nodes[slot];
-            node.Stamp = _slots.Generation + 1;
+            node.State = NodeState.Closed;
             int x = node.X, y = node.Y, cost = node.Cost;
             check(x, y - 1, slot, cost + 10);
             check(x - 1, y, slot, cost + 10);
@@ -175,7 +209,6 @@ public sealed class Astar
             check(x - 1, y + 1, slot, cost + 14);
             check(x + 1, y + 1, slot, cost + 14);
         }
-        return false;
     }
 
     // Admits one neighbour reached from `parent` at total cost `cost`: inside the window, not blocked,
@@ -185,26 +218,19 @@ public sealed class Astar
         if (Math.Abs(x - EndX) > limitR || Math.Abs(y - EndY) > limitR) return;
         if (isBlock(x, y)) return;
         var slot = _slots.SlotOf(x, y);
-        var state = _slots.StateOf(slot);
-        if (state == NodeState.Closed) return;
-        if (state == NodeState.None)
+        ref var node = ref _slots.Nodes[slot];
+        if (node.State == NodeState.Closed) return;
+        if (node.State == NodeState.None)
         {
-            open(slot, x, y, cost, parent);
+            node = new SearchNode { State = NodeState.Open, Cost = cost, Parent = parent, X = x, Y = y };
+            openList.push(slot, cost + Estimate(x, y));
+            mycount++;
             return;
         }
-        ref var node = ref _slots.Nodes[slot];
         if (cost >= node.Cost) return;
         node.Cost = cost;
         node.Parent = parent;
         openList.updata(slot, cost + Estimate(x, y));
-        mycount++;
-    }
-
-    private void open(int slot, int x, int y, int cost, int parent)
-    {
-        ref var node = ref _slots.Nodes[slot];
-        (node.Stamp, node.Cost, node.Parent, node.X, node.Y) = (_slots.Generation, cost, parent, x, y);
-        openList.push(slot, cost + Estimate(x, y));
         mycount++;
     }
 

@@ -1,11 +1,14 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Kelrim.Shell;
 
 /// <summary>
 /// The searcher's open list: a binary min-heap of node slots keyed by score, in array form (the children
 /// of index i are 2i+1 and 2i+2). Every comparison is strict, so equal scores never move a node; which of
 /// two equal-scored nodes comes out first is decided by the order of pushes, pops and re-keys alone.
-/// Each node keeps its heap index (in its slot), so a re-key finds its node at once instead of by a scan; the index it
-/// finds is the one a scan would, as a slot is in the heap at most once.
+/// A re-key finds its node by a scan from the root; re-keys are rare next to pushes and pops, and a
+/// vector scan costs less than keeping every node's index up to date as it moves.
 /// </summary>
 internal sealed class BinaryHeap
 {
@@ -35,22 +38,23 @@ internal sealed class BinaryHeap
     /// </summary>
     public int popMix()
     {
-        var entries = _entries;
-        var root = entries[0].Slot;
-        var last = entries[--length];
+        // Every index below is under the count, which the array holds: the reads need no range checks.
+        ref var entries = ref MemoryMarshal.GetArrayDataReference(_entries);
+        var root = entries.Slot;
+        var last = Unsafe.Add(ref entries, --length);
         if (length == 0) return root;
         var count = length;
         var index = 0;
         var child = 1;
         while (child < count)
         {
-            if (child + 1 < count) child += entries[child + 1].Score < entries[child].Score ? 1 : 0;
-            if (entries[child].Score >= last.Score) break;
-            Place(index, entries[child]);
+            if (child + 1 < count) child += Unsafe.Add(ref entries, child + 1).Score < Unsafe.Add(ref entries, child).Score ? 1 : 0;
+            if (Unsafe.Add(ref entries, child).Score >= last.Score) break;
+            Unsafe.Add(ref entries, index) = Unsafe.Add(ref entries, child);
             index = child;
             child = 2 * index + 1;
         }
-        Place(index, last);
+        Unsafe.Add(ref entries, index) = last;
         return root;
     }
 
@@ -60,25 +64,33 @@ internal sealed class BinaryHeap
     /// </summary>
     public void updata(int slot, int newScore)
     {
-        var entries = _entries;
-        var index = 0;
-        while (entries[index].Slot != slot) index++;
-        tryUpAt(index, newScore, slot);
+        // The entries read as ints, score and slot by turns: the first match at a slot's place is the node.
+        var words = MemoryMarshal.Cast<Entry, int>(_entries.AsSpan(0, length));
+        var from = 1;
+        while (true)
+        {
+            var found = from + words[from..].IndexOf(slot);
+            if ((found & 1) != 0)
+            {
+                tryUpAt(found >> 1, newScore, slot);
+                return;
+            }
+            from = found + 1;
+        }
     }
 
     // Parents slide down into the hole instead of being swapped, which leaves every node where the swaps would.
     private void tryUpAt(int index, int score, int slot)
     {
-        var entries = _entries;
+        // The index is under the count, which the array holds, and parents lie below it.
+        ref var entries = ref MemoryMarshal.GetArrayDataReference(_entries);
         while (index > 0)
         {
             var parent = (index - 1) >> 1;
-            if (score >= entries[parent].Score) break;
-            Place(index, entries[parent]);
+            if (score >= Unsafe.Add(ref entries, parent).Score) break;
+            Unsafe.Add(ref entries, index) = Unsafe.Add(ref entries, parent);
             index = parent;
         }
-        Place(index, new Entry { Score = score, Slot = slot });
+        Unsafe.Add(ref entries, index) = new Entry { Score = score, Slot = slot };
     }
-
-    private void Place(int index, Entry entry) => _entries[index] = entry;
 }

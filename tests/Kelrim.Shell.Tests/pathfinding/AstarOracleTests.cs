@@ -8,12 +8,12 @@ public sealed class AstarOracleTests
     private static readonly int[] Radii = [-1, 0, 1, 2, 4, 8, 16, 1000];
 
     [Theory]
-    [InlineData(1, 3000, NodeSlots.DefaultDirectLimit)]
-    [InlineData(2, 800, 0)] // every window kept in the cell map instead of arrays
-    public void EverySearchAgreesWithTheLiteralSearch(int seed, int queries, int directLimit)
+    [InlineData(1, 3000, Astar.DefaultCopyLimit)]
+    [InlineData(2, 800, 0)] // every window kept in the cell map instead of a copy
+    public void EverySearchAgreesWithTheLiteralSearch(int seed, int queries, int copyLimit)
     {
         var random = new Random(seed);
-        var fast = new Astar(directLimit);
+        var fast = new Astar(copyLimit);
         var literal = new LiteralAstar();
         for (var query = 0; query < queries; query++)
         {
