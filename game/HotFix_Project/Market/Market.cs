@@ -36,7 +36,7 @@ public sealed class Market(MarketTable table, MarketState state)
         if (table.Item(itemId) is not { } item) return new(SaleResult.UnknownItem);
         if (item.Sells <= 0) return new(SaleResult.NotBought);
         if (count is < 1 or > MaxCount) return new(SaleResult.BadCount);
-        if (doubled && Reward(nowMs, ads).Offer != RewardOffer.Ready) return new(SaleResult.DoubleCoolingDown);
+        if (doubled && Reward(nowMs, ads).Offer != RewardOffer.Ready) return new(SaleResult.DoubleNotOffered);
         if (!barn.TryTake(itemId, count)) return new(SaleResult.NotEnoughStock);
 
         var coins = (long)Prices.SellPrice(item, nowMs) * count;

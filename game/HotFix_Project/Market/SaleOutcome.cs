@@ -10,8 +10,8 @@ public enum SaleResult
     NotBought,
     BadCount,
     NotEnoughStock,
-    /// <summary>An ad-doubled sale was asked for while the double is still cooling down; nothing was sold.</summary>
-    DoubleCoolingDown,
+    /// <summary>An ad-doubled sale was asked for while the double is not offered (cooling down, or no ads); nothing was sold.</summary>
+    DoubleNotOffered,
 }
 
 /// <summary>A sale's result: the coins paid, whether the ad doubled them, what to do about an interstitial, and the event to report.</summary>
