@@ -36,18 +36,21 @@ public sealed class ResearchLab(ResearchTable table, ResearchState state)
         return current;
     }
 
-    /// <summary>Why <paramref name="nodeId"/> cannot start now (coins included), or <see cref="ResearchBlock.None"/>.</summary>
+    /// <summary>
+    /// Why <paramref name="nodeId"/> cannot start now, or <see cref="ResearchBlock.None"/>: a need not met
+    /// first (what the tree shows on a locked node), then another node under way, then the coins.
+    /// </summary>
     public ResearchBlock Check(string nodeId, long nowMs, IWallet wallet, IFarmStanding farm, SalesRecord sales)
     {
         if (table.Node(nodeId) is not { } node) return ResearchBlock.UnknownNode;
         var done = DoneAt(nowMs);
         if (done.Contains(nodeId)) return ResearchBlock.AlreadyDone;
-        if (state.Current is not null && !done.Contains(state.Current)) return ResearchBlock.Busy;
         var needs = node.Requires;
         if (needs.Research is { } before && !done.Contains(before)) return ResearchBlock.NeedsResearch;
         if (needs.SoldItem is { } item && sales.Sold(item) < needs.SoldCount) return ResearchBlock.NeedsSales;
         if (farm.Level < needs.Level) return ResearchBlock.NeedsLevel;
         if (farm.Workers < needs.Workers) return ResearchBlock.NeedsWorkers;
+        if (state.Current is not null && !done.Contains(state.Current)) return ResearchBlock.Busy;
         return wallet.Coins < node.Cost ? ResearchBlock.NeedsCoins : ResearchBlock.None;
     }
 
