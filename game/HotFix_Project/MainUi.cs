@@ -1,4 +1,7 @@
 using DataConfig;
+using HotFix_Project.Farm;
+using HotFix_Project.Save;
+using HotFix_Project.Views;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
@@ -6,102 +9,132 @@ using Kelrim.Shell;
 namespace HotFix_Project;
 
 /// <summary>
-/// The main panel: the player's name and passport id, a button per place of the farm (from the data
-/// table, loaded as content), and the sound settings, which drive the audio manager. A tap clicks and
-/// sparks. It also names the root every later window is placed under.
+/// The main panel: the farm's HUD, its plots (tap an empty plot to plant, a ripe one to harvest), the
+/// workers bar and the settings card. It loads the tables, restores the farm from the backend and saves
+/// it after every action. It also names the root every later window is placed under.
 /// </summary>
 public class MainUi : Window
 {
     public const string WindowRootPath = "UICanvas/WndRoot";
+
+    private FarmTables? _tables;
+    private SaveSession? _save;
+    private FarmPlay? _play;
+    private HudView? _hud;
+    private SettingsCard? _settings;
+    private readonly List<PlotView> _plots = [];
     private Text? _status;
-    private int _visits;
+    private FarmMessage _lastMessage = new("welcome");
+    private bool _closed;
+
+    /// <summary>The farm being played, once it is loaded.</summary>
+    public FarmPlay? Play => _play;
 
     public override void Awake(object? param1 = null, object? param2 = null, object? param3 = null)
     {
         UIManager.Instance.m_WndRoot = GameObject.Find(WindowRootPath)?.RectTransform;
-        var root = transform!;
-        var chinese = GameLanguage.IsChinese;
-
-        SetText(root, "Header/PlayerName", (chinese ? "玩家：" : "Player: ") + PlayerName());
-        SetText(root, "Header/PassportId", (chinese ? "通行证：" : "Passport: ") + Analysis.biUserId);
-        _status = root.Find("Status")?.GetComponent<Text>();
-        SetStatus(chinese ? "欢迎回到农场！" : "Welcome back to the farm!");
-
-        GameMain.Instance.Resource?.LoadAsset<TextAsset>(MainPanelTable.Address, OnTableLoaded, null);
+        _status = transform!.Find("Status/Text")?.GetComponent<Text>();
         GameAudio.Start();
-        FXCraftManager.Instance.Initialize();
+        FarmTablesLoader.Load(OnTablesLoaded);
+    }
 
-        var audio = AudioManager.Instance;
-        var sound = root.Find("Settings/Sound")?.GetComponent<Toggle>();
-        if (sound is not null)
-        {
-            sound.IsOn = !audio.SoundIsMute;
-            AddToggleClickListener(sound, on =>
-            {
-                audio.SoundIsMute = !on;
-                GameAudio.Click();
-            });
-        }
-        var music = root.Find("Settings/Music")?.GetComponent<Slider>();
-        if (music is not null)
-        {
-            music.Value = Preferences.GetFloat(AudioManager.AudioSetting_MusicVolume, AudioManager.DefaultVolumeRate_Music);
-            music.OnValueChanged.AddListener(v => audio.ChangeMusicVolumeRate(v));
-        }
+    public override void OnUpdate()
+    {
+        if (_play is null) return;
+        _save?.Update();
+        _play.Tick();
+        ShowFarm();
     }
 
     public override void OnClose()
     {
-        transform?.Find("Settings/Music")?.GetComponent<Slider>()?.OnValueChanged.RemoveAllListeners();
+        _settings?.Close();
+        _save?.Stop();
+        _closed = true;
         base.OnClose();
     }
 
-    /// <summary>Names the place buttons from the table and wires them.</summary>
-    private void OnTableLoaded(bool success, string assetName, object? asset, float duration, string erroString, object? userData)
+    private void OnTablesLoaded(FarmTables? tables, string? error)
     {
-        var places = transform?.Find("Places");
-        if (!success || asset is not TextAsset table || places is null)
+        if (_closed) return;
+        if (tables is null || transform is not { } root)
         {
-            SetStatus(GameLanguage.IsChinese ? "数据表加载失败" : "The data table did not load");
-            Log.Error($"{assetName}: {erroString}");
+            Log.Error("农场数据表加载失败: " + error);
+            UiText.Set(_status, GameLanguage.IsChinese ? "农场数据表加载失败" : "The farm's tables did not load");
             return;
         }
-        var entries = MainPanelTable.Parse(table.Text);
-        for (var i = 0; i < places.ChildCount; i++)
+        _tables = tables;
+        _hud = new HudView(root, tables);
+        _settings = new SettingsCard(this, root, tables, ShowTexts);
+        for (var i = 0; root.Find("Plots/Plot" + i) is { } card; i++)
         {
-            var button = places.GetChild(i);
-            button.GameObject.SetActive(i < entries.Count);
-            if (i >= entries.Count) continue;
-            var entry = entries[i];
-            SetText(button, "Label", entry.NameIn(GameLanguage.Current));
-            AddButtonClickListener(button.GetComponent<Button>(), () => OnPlace(entry, button));
+            var plot = i;
+            _plots.Add(new PlotView(card, tables));
+            AddButtonClickListener(card.GetComponent<Button>(), () => Act(p => p.TapPlot(plot)));
+            AddButtonClickListener(card.Find("Finish")?.GetComponent<Button>(), () => Act(p => p.FinishPlot(plot)));
         }
+        AddButtonClickListener(root.Find("Farmhands/Hire")?.GetComponent<Button>(), () => Act(p => p.Hire()));
+
+        var time = GameEngine.Current.Time;
+        var clock = new FarmClock(() => time.RealtimeSinceStartup);
+        _save = new SaveSession(WebSaveTransport.ForCurrentServer(), tables, clock, new DeviceLastGood());
+        _save.FarmLoaded += (farm, notice) =>
+        {
+            _play = new FarmPlay(tables, farm, _save, clock);
+            Log.Info($"farm loaded: version {_save.Version}, level {farm.Level}, {farm.Coins} coins");
+            if (notice != SaveNotice.None) Notice(notice);
+            ShowTexts();
+        };
+        _save.Noticed += Notice;
+        ShowTexts();
+        _save.Load();
     }
 
-    /// <summary>A tap on a place: the click, a burst of sparks on the button, and the status line.</summary>
-    private void OnPlace(MainPanelEntry entry, Transform button)
+    private void Act(Func<FarmPlay, FarmMessage> action)
     {
-        GameAudio.Click();
-        if (button.GetComponent<Image>() is { } image) FXCraftManager.Instance.SetFXCraft(button, [image], FXCraftType.GainWorkerEXP);
-        _visits++;
-        var name = entry.NameIn(GameLanguage.Current);
-        SetStatus(GameLanguage.IsChinese ? $"前往{name}（第 {_visits} 次）" : $"Off to the {name} (visit {_visits})");
+        if (_play is null) return;
+        _lastMessage = action(_play);
+        ShowFarm();
     }
 
-    private void SetStatus(string text)
+    private void Notice(SaveNotice notice)
     {
-        if (_status is not null) _status.Content = text;
+        _lastMessage = notice switch
+        {
+            SaveNotice.Conflict => new("saveConflict"),
+            SaveNotice.Untrusted => new("saveUntrusted"),
+            SaveNotice.Refused => new("saveRefused"),
+            _ => new("saveOffline"),
+        };
+        Log.Warning("farm save: " + notice);
+    }
+
+    /// <summary>Every fixed text again, in the current language (at load and when the language changes).</summary>
+    private void ShowTexts()
+    {
+        if (_tables is null) return;
+        _hud!.ShowCaptions(GameLanguage.Current, PlayerName());
+        _settings!.ShowTexts(GameLanguage.Current);
+        ShowFarm();
+    }
+
+    private void ShowFarm()
+    {
+        if (_tables is null) return;
+        var language = GameLanguage.Current;
+        UiText.Set(_status, _tables.Text(_lastMessage.Key, language, [.. _lastMessage.Values.Select(v => v is string key ? _tables.Text(key, language) : v)]));
+        if (_play is null) return;
+        _hud!.Show(_play, language);
+        for (var i = 0; i < _plots.Count; i++)
+        {
+            if (i < _play.State.Plots.Count) _plots[i].Show(_play, i, language);
+            else _plots[i].ShowLocked(language);
+        }
     }
 
     private static string PlayerName()
     {
         var name = GameMapManager.Instance.PlayerName;
         return string.IsNullOrEmpty(name) ? "-" : name;
-    }
-
-    private static void SetText(Transform root, string path, string text)
-    {
-        var label = root.Find(path)?.GetComponent<Text>();
-        if (label is not null) label.Content = text;
     }
 }

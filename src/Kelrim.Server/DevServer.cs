@@ -56,6 +56,7 @@ public sealed class DevServer : IAsyncDisposable
         builder.Services.AddSingleton(db);
         var sdk = new SdkStore(Path.Combine(options.DataFolder, "kelrim-sdk.db"));
         builder.Services.AddSingleton(sdk);
+        builder.Services.AddSingleton(new SaveStore(Path.Combine(options.DataFolder, "kelrim-dev.db")));
         builder.Services.AddSingleton(TimeProvider.System);
         if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
 
@@ -82,6 +83,7 @@ public sealed class DevServer : IAsyncDisposable
         });
         app.MapPost("/passport/login", PassportRoute.LoginAsync);
         SdkRoutes.Map(app);
+        SaveRoute.Map(app);
         app.MapMethods("/app/log", ["GET", "POST"], AnalyticsRoutes.LogAsync);
         app.MapPost("/api/reports/user_step_records", (HttpContext c, ServerDatabase db, TimeProvider t) =>
             AnalyticsRoutes.ReportAsync(c, db, t, "api/reports/user_step_records", ["step", "user_id"]));

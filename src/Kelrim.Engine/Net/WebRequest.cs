@@ -4,7 +4,7 @@ using System.Text;
 namespace Kelrim.Engine;
 
 /// <summary>
-/// One HTTP request: a GET, or a POST of a <see cref="WebForm"/>. <see cref="Send"/> starts it on a worker;
+/// One HTTP request: a GET, a POST of a <see cref="WebForm"/>, or a PUT of a text body. <see cref="Send"/> starts it on a worker;
 /// the result is handed to the frame loop of the engine that sent it and becomes visible there, at the
 /// start of a frame (<see cref="IsDone"/> turns true, then <see cref="Completed"/> runs). A frame routine
 /// can yield the request to wait for it. An unreachable host, an error status or the time-out all end
@@ -15,18 +15,20 @@ public sealed class WebRequest : IRoutineWait, IDisposable
 {
     private readonly HttpMethod _method;
     private readonly WebForm? _form;
+    private readonly (string Text, string ContentType)? _body;
     private readonly List<KeyValuePair<string, string>> _headers = [];
     private CancellationTokenSource? _cancel;
     private GameEngine? _engine;
     private string? _text;
     private bool _disposed;
 
-    private WebRequest(string url, HttpMethod method, WebForm? form)
+    private WebRequest(string url, HttpMethod method, WebForm? form, (string, string)? body = null)
     {
         ArgumentNullException.ThrowIfNull(url);
         Url = url;
         _method = method;
         _form = form;
+        _body = body;
     }
 
     public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
@@ -36,6 +38,14 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     {
         ArgumentNullException.ThrowIfNull(form);
         return new(url, HttpMethod.Post, form);
+    }
+
+    /// <summary>A PUT of <paramref name="body"/> as UTF-8 text of <paramref name="contentType"/>.</summary>
+    public static WebRequest Put(string url, string body, string contentType = "application/json")
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentException.ThrowIfNullOrEmpty(contentType);
+        return new(url, HttpMethod.Put, null, (body, contentType));
     }
 
     public string Url { get; }
@@ -133,6 +143,8 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         var message = new HttpRequestMessage(_method, uri);
         if (_form is not null)
             message.Content = new StringContent(_form.Encode(), Encoding.UTF8, new MediaTypeHeaderValue("application/x-www-form-urlencoded"));
+        else if (_body is var (text, contentType))
+            message.Content = new StringContent(text, Encoding.UTF8, new MediaTypeHeaderValue(contentType));
         foreach (var (name, value) in _headers)
             if (!message.Headers.TryAddWithoutValidation(name, value))
                 message.Content?.Headers.TryAddWithoutValidation(name, value);

@@ -80,6 +80,26 @@ public class WebRequestTests
     }
 
     [Fact]
+    public void APutSendsItsTextBodyAndHeaders()
+    {
+        string? seen = null;
+        using var server = new LoopbackServer((line, body) =>
+        {
+            seen = line + "\n" + body;
+            return LoopbackServer.Reply(409, "Conflict", "{\"version\":3}");
+        });
+        var t = new TestEngine();
+        using var request = WebRequest.Put(server.Url + "game/save", "{\"name\":\"农场\"}");
+        request.SetRequestHeader("Authorization", "Bearer abc");
+        request.Send();
+
+        RunUntilDone(t, request);
+
+        Assert.Equal("PUT /game/save HTTP/1.1\n{\"name\":\"农场\"}", seen);
+        Assert.Equal((WebRequestResult.ProtocolError, 409L, "{\"version\":3}"), (request.Result, request.ResponseCode, request.Text));
+    }
+
+    [Fact]
     public void CompletionIsSeenOnlyInsideTheFrameLoop()
     {
         var answered = new ManualResetEventSlim();

@@ -1,0 +1,69 @@
+using DataConfig;
+using Kelrim.Engine;
+using Kelrim.Engine.UI;
+using Kelrim.Shell;
+
+namespace HotFix_Project.Views;
+
+/// <summary>
+/// The settings card over the main panel: sound, music and language, kept in the preferences; closed by
+/// its button or a tap outside it. The row
+/// "Card/AccountSlot/Buttons" is left empty for the account switch and logout buttons of the platform.
+/// </summary>
+public sealed class SettingsCard
+{
+    public const string AccountButtonsPath = "SettingsCard/Card/AccountSlot/Buttons";
+    private const string SoundVolumeKey = "AudioSetting_SoundVolume";
+    private const string MusicVolumeKey = "AudioSetting_MusicVolume";
+
+    private readonly Transform _root;
+    private readonly FarmTables _tables;
+    private readonly Action _languageChanged;
+    private readonly Slider? _music;
+
+    public SettingsCard(Window window, Transform root, FarmTables tables, Action languageChanged)
+    {
+        _root = root;
+        _tables = tables;
+        _languageChanged = languageChanged;
+        var sound = root.Find("SettingsCard/Card/Sound")?.GetComponent<Toggle>();
+        if (sound is not null)
+        {
+            sound.IsOn = Preferences.GetFloat(SoundVolumeKey, 1f) > 0f;
+            window.AddToggleClickListener(sound, on => Preferences.SetFloat(SoundVolumeKey, on ? 1f : 0f));
+        }
+        _music = root.Find("SettingsCard/Card/Music")?.GetComponent<Slider>();
+        if (_music is not null)
+        {
+            _music.Value = Preferences.GetFloat(MusicVolumeKey, 0.8f);
+            _music.OnValueChanged.AddListener(v => Preferences.SetFloat(MusicVolumeKey, v));
+        }
+        window.AddButtonClickListener(root.Find("SettingsCard/Card/Language")?.GetComponent<Button>(), SwitchLanguage);
+        window.AddButtonClickListener(root.Find("SettingsCard/Card/Close")?.GetComponent<Button>(), () => Show(false));
+        // A tap on the dimmed farm around the card closes it too.
+        window.AddButtonClickListener(root.Find("SettingsCard")?.GetComponent<Button>(), () => Show(false));
+        window.AddButtonClickListener(root.Find("Hud/SettingsButton")?.GetComponent<Button>(), () => Show(true));
+    }
+
+    public void Show(bool shown) => _root.Find("SettingsCard")?.GameObject.SetActive(shown);
+
+    public void ShowTexts(string language)
+    {
+        UiText.Set(_root, "SettingsCard/Card/Title", _tables.Text("settings", language));
+        UiText.Set(_root, "SettingsCard/Card/Sound/Label", _tables.Text("sound", language));
+        UiText.Set(_root, "SettingsCard/Card/MusicLabel", _tables.Text("music", language));
+        UiText.Set(_root, "SettingsCard/Card/LanguageLabel", _tables.Text("language", language));
+        UiText.Set(_root, "SettingsCard/Card/Language/Label", _tables.Text("languageName", language));
+        UiText.Set(_root, "SettingsCard/Card/AccountSlot/Label", _tables.Text("account", language));
+        UiText.Set(_root, "SettingsCard/Card/Close/Label", _tables.Text("close", language));
+    }
+
+    public void Close() => _music?.OnValueChanged.RemoveAllListeners();
+
+    private void SwitchLanguage()
+    {
+        Language.languageEnumStr = GameLanguage.IsChinese ? "en" : "cn";
+        Preferences.SetString(GameMain.LanguagePreferenceKey, Language.languageEnumStr);
+        _languageChanged();
+    }
+}
