@@ -27,9 +27,15 @@ public sealed class GemShop(ShopBackend backend, CreditedOrders ledger, IWallet 
     /// <summary>Raised with a plain reason when a step fails; the next reconciling tries again.</summary>
     public event Action<string>? Failed;
 
+    /// <summary>
+    /// The platform is there when the client runs on the SDK channel, the SDK has logged in and bound its
+    /// purchase hook, and a server entry is chosen (a purchase names it; without one the platform would
+    /// never answer).
+    /// </summary>
     public static ShopSupport Support =>
         GameMain.HasInstance && GameMain.Instance.linkServer == LinkChannel.GoggleSDKServer
         && Analysis.OnSDKRecharge is not null && !string.IsNullOrEmpty(Analysis.SDKTicket)
+        && GameMain.Instance.getClientSettings() is { name.Length: > 0 }
             ? ShopSupport.Available
             : ShopSupport.NeedsPlatform;
 
