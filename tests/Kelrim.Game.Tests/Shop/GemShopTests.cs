@@ -97,6 +97,30 @@ public sealed class GemShopTests : IAsyncLifetime
     }
 
     [Fact]
+    public void AMarkWhoseAnswerIsLostBringsItsGemsAtTheNextReconcilingAfterARestart()
+    {
+        var farm = new TestFarm();
+        var ledger = new CreditedOrders();
+        var (shop, _, failures) = NewShop(ledger, farm);
+        Pay("order-a", "gems_300", 300);
+        _server.Faults.Set([new FaultRule { Route = "/sdk/orders/credit", Count = 1, CutAfterBytes = 0 }]);
+
+        shop.Reconcile();
+        _t.PumpUntil(() => failures.Count == 1, "the lost answer");
+        Assert.Empty(_server.Sdk.Uncredited(_account));
+        Assert.Equal(0, farm.Gems);
+
+        var (restarted, answers, _) = NewShop(GameTables.Restart(ledger), farm);
+        restarted.Reconcile();
+        _t.PumpUntil(() => answers.Count == 1, "the settled order");
+        restarted.Reconcile();
+        _t.Frames(30);
+
+        Assert.Equal([CreditResult.Credited], answers.Select(a => a.Result));
+        Assert.Equal(300, farm.Gems);
+    }
+
+    [Fact]
     public void OnTheTestChannelTheShopNeedsThePlatform() =>
         Assert.Equal(ShopSupport.NeedsPlatform, GemShop.Support);
 }
