@@ -25,10 +25,23 @@ public static class GemCrediting
 {
     public static CreditOutcome Apply(PaidOrder order, bool credited, CreditedOrders ledger, IWallet wallet)
     {
+        ledger.Asked.Remove(order.OrderId);
         if (ledger.Contains(order.OrderId)) return new(order.OrderId, CreditResult.AlreadyCredited);
         if (!credited || order.Gems <= 0) return new(order.OrderId, CreditResult.Refused);
         ledger.Add(order.OrderId);
         wallet.AddGems(order.Gems);
         return new(order.OrderId, CreditResult.Credited, order.Gems, GameEvent.GemsCredited(order.ProductId, order.Gems));
+    }
+
+    /// <summary>
+    /// The orders this save asked to mark whose answer never came, seen against the backend's current list
+    /// of orders not credited: one still listed was not marked and is simply asked again; one no longer
+    /// listed was marked by that unanswered request, and its gems are credited now. Orders being asked
+    /// right now (<paramref name="asking"/>) wait for their answer.
+    /// </summary>
+    public static IReadOnlyList<CreditOutcome> SettleUnanswered(IReadOnlyList<PaidOrder> uncredited, IReadOnlySet<string> asking, CreditedOrders ledger, IWallet wallet)
+    {
+        var listed = uncredited.Select(o => o.OrderId).ToHashSet(StringComparer.Ordinal);
+        return [.. ledger.Asked.Values.Where(o => !listed.Contains(o.OrderId) && !asking.Contains(o.OrderId)).ToList().Select(o => Apply(o, credited: true, ledger, wallet))];
     }
 }

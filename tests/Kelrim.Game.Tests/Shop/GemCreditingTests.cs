@@ -61,4 +61,38 @@ public class GemCreditingTests
         Assert.Equal(CreditResult.Refused, GemCrediting.Apply(s_order with { Gems = 0 }, credited: true, ledger, farm).Result);
         Assert.False(ledger.Contains(s_order.OrderId));
     }
+
+    [Fact]
+    public void AMarkWhoseAnswerWasLostIsCreditedOnceTheBackendNoLongerListsTheOrderEvenAfterARestart()
+    {
+        var farm = new TestFarm();
+        var ledger = new CreditedOrders();
+        ledger.Ask(s_order);
+
+        Assert.Empty(GemCrediting.SettleUnanswered([s_order], new HashSet<string>(), ledger, farm));
+        Assert.Empty(GemCrediting.SettleUnanswered([], new HashSet<string> { s_order.OrderId }, ledger, farm));
+
+        var restored = GameTables.Restart(ledger);
+        var settled = GemCrediting.SettleUnanswered([], new HashSet<string>(), restored, farm);
+
+        Assert.Equal([CreditResult.Credited], settled.Select(o => o.Result));
+        Assert.Equal(300, farm.Gems);
+        Assert.Empty(GemCrediting.SettleUnanswered([], new HashSet<string>(), restored, farm));
+        Assert.Equal(CreditResult.AlreadyCredited, GemCrediting.Apply(s_order, credited: true, restored, farm).Result);
+        Assert.Equal(300, farm.Gems);
+    }
+
+    [Fact]
+    public void AnAnsweredMarkIsNoLongerWaitingForItsAnswer()
+    {
+        var farm = new TestFarm();
+        var ledger = new CreditedOrders();
+        ledger.Ask(s_order);
+
+        GemCrediting.Apply(s_order, credited: false, ledger, farm);
+
+        Assert.Empty(ledger.Asked);
+        Assert.Empty(GemCrediting.SettleUnanswered([], new HashSet<string>(), ledger, farm));
+        Assert.Equal(0, farm.Gems);
+    }
 }
