@@ -33,6 +33,6 @@ public sealed class HudView(Transform root, FarmTables tables)
         var seeds = string.Join("  ", tables.Crops.Where(c => play.Rules.SeedsOf(c.Key) > 0).Select(c => $"{tables.Text(c.Key, language)} ×{play.Rules.SeedsOf(c.Key)}"));
         UiText.Set(root, "Farmhands/Seeds", tables.Text("seeds", language, seeds.Length == 0 ? "0" : seeds));
         UiText.Set(root, "Farmhands/Workers", tables.Text("workers", language, state.Workers.Count, tables.Workers.Max));
-        UiText.Set(root, "Farmhands/Hire/Label", play.Workers.IsFull ? tables.Text("workersFull", language) : tables.Text("hire", language, play.Workers.HireCost));
+        UiText.Set(root, "Farmhands/Hire/Label", play.Workers.IsFull ? tables.Text("hireFull", language) : tables.Text("hire", language, play.Workers.HireCost));
     }
 }

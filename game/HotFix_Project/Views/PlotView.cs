@@ -37,7 +37,7 @@ public sealed class PlotView(Transform card, FarmTables tables)
         var now = play.Clock.NowMs;
         var growth = play.Rules.GrowthOf(plot, now);
         var state = play.State.Plots[plot];
-        UiText.Set(card, "Name", state.IsEmpty ? "—" : tables.Text(state.Crop!, language));
+        UiText.Set(card, "Name", tables.Text(state.IsEmpty ? "plotFree" : state.Crop!, language));
         if (growth is not { } g)
         {
             UiText.Set(card, "State", tables.Text("plotEmpty", language));
