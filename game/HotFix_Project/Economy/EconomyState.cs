@@ -14,4 +14,7 @@ public sealed class EconomyState
     public MarketState Market { get; set; } = new();
     public OrderBoardState Orders { get; set; } = new();
     public CreditedOrders Credited { get; set; } = new();
+
+    /// <summary>Finished dishes, by recipe id (the farm's barn holds its crops).</summary>
+    public Dictionary<string, int> Dishes { get; set; } = [];
 }

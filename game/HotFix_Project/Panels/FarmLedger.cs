@@ -6,8 +6,8 @@ namespace HotFix_Project.Panels;
 
 /// <summary>
 /// The farm's state as the kitchen, research, market, orders and shop see it: its coins, gems and xp
-/// (xp raises levels through the farm's rules), the barn (crops and dishes) and the seed bag (a market's
-/// seed item is its crop's seeds), and the farm's standing.
+/// (xp raises levels through the farm's rules), the barn for crops, the seed bag (a market's seed item is
+/// its crop's seeds), the dishes beside them, and the farm's standing.
 /// </summary>
 public sealed class FarmLedger(FarmRules rules, MarketTable market) : IWallet, IInventory, IFarmStanding
 {
@@ -61,7 +61,7 @@ public sealed class FarmLedger(FarmRules rules, MarketTable market) : IWallet, I
             return State.Seeds;
         }
         key = itemId;
-        return State.Barn;
+        return rules.Tables.Crop(itemId) is not null ? State.Barn : State.Economy.Dishes;
     }
 
     private static int Clamp(long value) => (int)Math.Clamp(value, 0, int.MaxValue);

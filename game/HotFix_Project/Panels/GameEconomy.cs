@@ -59,17 +59,27 @@ public sealed class GameEconomy
 
     public AdSupport Ads => AdPlatform.Support;
 
-    /// <summary>Settles finished research and refills the order board; saves when either changed anything.</summary>
+    /// <summary>Settles finished research (onto the farm) and refills the order board; saves when either changed anything.</summary>
     public void Tick()
     {
         var changed = false;
         if (Research.Settle(NowMs) is { } node && !_play.State.Research.Contains(node))
         {
-            _play.State.Research.Add(node);
+            OntoFarm(node);
             changed = true;
         }
         if (Orders.Refresh(NowMs, OrderItems.Unlocked(Ledger, Tables.Kitchen, Tables.Market)) > 0) changed = true;
         if (changed) Save();
+    }
+
+    /// <summary>A finished node on the farm: in its research list (which opens crops) and the plots it adds, as far as the grid has plots.</summary>
+    private void OntoFarm(string nodeId)
+    {
+        var farm = _play.State;
+        farm.Research.Add(nodeId);
+        var plots = Tables.Research.Node(nodeId)?.Gives.Plots ?? 0;
+        var most = _play.Rules.Tables.Plots.Count();
+        for (var i = 0; i < plots && farm.Plots.Count < most; i++) farm.Plots.Add(new PlotState());
     }
 
     /// <summary>Reports what an action did and saves the farm.</summary>

@@ -11,16 +11,17 @@ public sealed record MarketCell(
     string Double, bool CanDouble)
 {
     /// <summary>
-    /// The cell of <paramref name="item"/>: a sold item offers one for today's price and, with the rewarded
-    /// ad ready and stock in the barn, the whole stock for double; a seed offers one for its price unless
-    /// its crop is locked. The ad button says why it is off: the platform is missing or the double cools down.
+    /// The cell of a line of the market's list: a sold item offers one for today's price and, with the
+    /// rewarded ad ready and stock in the barn, the whole stock for double; a seed offers one for its price
+    /// (it says so when its crop is locked). The ad button says why it is off: the platform is missing or
+    /// the double cools down.
     /// </summary>
-    public static MarketCell Of(MarketItem item, int stock, int sellPrice, int buyPrice, bool unlocked,
-        (RewardOffer Offer, long RemainingMs) reward, PanelTextTable texts, string language)
+    public static MarketCell Of(MarketRow row, bool unlocked, (RewardOffer Offer, long RemainingMs) reward, PanelTextTable texts, string language)
     {
         string T(string key, params object[] values) => texts.Text(key, language, values);
-        var sells = item.Sells > 0;
-        var buys = item.Buys > 0;
+        var (item, stock, sellPrice, buyPrice) = (row.Item, row.Stock, row.SellPrice, row.BuyPrice);
+        var sells = sellPrice > 0;
+        var buys = buyPrice > 0;
         var price = sells ? T("sellsFor", sellPrice) : T("buysFor", buyPrice);
         var doubleText = reward.Offer switch
         {
@@ -30,8 +31,8 @@ public sealed record MarketCell(
         };
         return new MarketCell(
             item.NameIn(language), T("stock", stock), price,
-            T("sellOne", sellPrice), sells && stock > 0,
-            unlocked ? T("buyOne", buyPrice) : T("locked"), buys && unlocked, buys,
+            T("sellOne", sellPrice), row.CanSell,
+            unlocked ? T("buyOne", buyPrice) : T("locked"), row.CanBuy, buys,
             sells ? doubleText : "", sells && stock > 0 && reward.Offer == RewardOffer.Ready);
     }
 }

@@ -63,26 +63,29 @@ public sealed class MarketUi : PanelWindow
         PanelKit.Set(_header, economy.Ads == AdSupport.Available ? economy.Text("marketHeader", PanelKit.Clock(economy.Market.Prices.UntilNextDay(economy.NowMs)))
             : economy.Text("adsNeedPlatform"));
         if (_grid is null) return;
+        var rows = Rows(economy);
         for (var i = 0; i < _grid.itemCount; i++)
         {
-            if (_grid.GetItemByIndex(i) is { } cell) Fill(cell, i, economy);
+            if (_grid.GetItemByIndex(i) is { } cell) Fill(cell, i, rows, economy);
         }
     }
 
     /// <summary>Fills the cell of item <paramref name="row"/>, called by the grid view as cells scroll in.</summary>
     public override void OnScrollUpdate(GameObject go, int row, int col)
     {
-        if (Economy is { } economy) Fill(go, row, economy);
+        if (Economy is { } economy) Fill(go, row, Rows(economy), economy);
     }
 
-    private void Fill(GameObject go, int index, GameEconomy economy)
+    private static IReadOnlyList<MarketRow> Rows(GameEconomy economy) =>
+        MarketListing.Rows(economy.Tables.Market, economy.Market.Prices, economy.NowMs, economy.Ledger, economy.Ledger, economy.Ledger);
+
+    private void Fill(GameObject go, int index, IReadOnlyList<MarketRow> rows, GameEconomy economy)
     {
-        var items = economy.Tables.Market.Items;
-        if (index < 0 || index >= items.Count) return;
-        var item = items[index];
-        var now = economy.NowMs;
-        var view = MarketCell.Of(item, economy.Ledger.Count(item.Id), economy.Market.Prices.SellPrice(item, now), economy.Market.Prices.BuyPrice(item, now),
-            item.Crop is not { } crop || economy.Ledger.HasCrop(crop), economy.Market.Reward(now, economy.Ads), economy.Tables.Texts, GameLanguage.Current);
+        if (index < 0 || index >= rows.Count) return;
+        var row = rows[index];
+        var item = row.Item;
+        var view = MarketCell.Of(row, item.Crop is not { } crop || economy.Ledger.HasCrop(crop), economy.Market.Reward(economy.NowMs, economy.Ads),
+            economy.Tables.Texts, GameLanguage.Current);
         var t = go.Transform;
         PanelKit.Set(t.Find("Name")?.GetComponent<Text>(), view.Name);
         PanelKit.Set(t.Find("Stock")?.GetComponent<Text>(), view.Stock + " · " + view.Price);
@@ -93,7 +96,7 @@ public sealed class MarketUi : PanelWindow
         }
         if (t.Find("Double")?.GetComponent<Button>() is { } twice)
         {
-            twice.GameObject.SetActive(item.Sells > 0);
+            twice.GameObject.SetActive(row.SellPrice > 0);
             PanelKit.Show(twice, view.Double, view.CanDouble && !_adPlaying);
             Tap(twice, e => SellDoubled(e, item));
         }
