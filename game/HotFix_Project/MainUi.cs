@@ -41,6 +41,7 @@ public class MainUi : Window
         UIManager.Instance.m_WndRoot = GameObject.Find(WindowRootPath)?.RectTransform;
         _status = transform!.Find("Status/Text")?.GetComponent<Text>();
         GameAudio.Start();
+        FXCraftManager.Instance.Initialize();
         FarmTablesLoader.Load(OnTablesLoaded);
     }
 
@@ -78,7 +79,11 @@ public class MainUi : Window
         {
             var plot = i;
             _plots.Add(new PlotView(card, tables));
-            AddButtonClickListener(card.GetComponent<Button>(), () => Act(p => p.TapPlot(plot)));
+            AddButtonClickListener(card.GetComponent<Button>(), () =>
+            {
+                Act(p => p.TapPlot(plot));
+                if (card.GetComponent<Image>() is { } image) FXCraftManager.Instance.SetFXCraft(card, [image], FXCraftType.GainWorkerEXP);
+            });
             AddButtonClickListener(card.Find("Finish")?.GetComponent<Button>(), () => Act(p => p.FinishPlot(plot)));
         }
         AddButtonClickListener(root.Find("Farmhands/Hire")?.GetComponent<Button>(), () => Act(p => p.Hire()));
@@ -101,6 +106,7 @@ public class MainUi : Window
     private void Act(Func<FarmPlay, FarmMessage> action)
     {
         if (_play is null) return;
+        GameAudio.Click();
         _lastMessage = action(_play);
         ShowFarm();
     }

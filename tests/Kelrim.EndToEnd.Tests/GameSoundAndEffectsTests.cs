@@ -7,7 +7,7 @@ namespace Kelrim.EndToEnd.Tests;
 
 /// <summary>
 /// The game on the real client: its clip table reaches the audio manager from content and the music loop
-/// plays; the main panel's slider, toggle and buttons drive the audio manager and the effect pool; the run's
+/// plays; the main panel's plots and the settings card's slider and toggle drive the audio manager and the effect pool; the run's
 /// log file is written in the data folder.
 /// </summary>
 [Collection("Global state")]
@@ -29,18 +29,20 @@ public sealed class GameSoundAndEffectsTests : IDisposable
         Assert.Equal(0.8f * 0.7f, audio.BackgroundMusicAudio.Volume, 3);
 
         var wndRoot = run.Engine.Scenes.FindObject("UICanvas/WndRoot")!.Transform;
-        var panel = Enumerable.Range(0, wndRoot.ChildCount).Select(wndRoot.GetChild).First(c => c.Find("Places") is not null);
-        Tap(run, panel.Find("Places")!.GetChild(0));
+        var panel = Enumerable.Range(0, wndRoot.ChildCount).Select(wndRoot.GetChild).First(c => c.Find("Plots") is not null);
+        run.RunUntil(() => panel.Find("Plots/Plot0")!.GameObject.ActiveInHierarchy, "the farm's plots");
+        Tap(run, panel.Find("Plots/Plot0")!);
         Assert.Equal("click", audio.UISoundAudio!.Clip!.Name);
         var effect = Assert.Single(GameObject.FindObjectsOfType<FXCraftMono>(), e => e.IsSet);
         Assert.True(effect.PS!.ParticleCount > 0);
 
-        panel.Find("Settings/Music")!.GetComponent<Slider>()!.Value = 0.25f;
+        panel.Find("SettingsCard/Card/Music")!.GetComponent<Slider>()!.Value = 0.25f;
         run.RunFor(1.2);
         Assert.Equal(0.25f, run.Engine.Prefs.GetFloat(AudioManager.AudioSetting_MusicVolume));
         Assert.Equal(0.8f * 0.25f, audio.BackgroundMusicAudio.Volume, 3);
 
-        Tap(run, panel.Find("Settings/Sound/Background")!); // the check box; the label beside it does not take taps
+        Tap(run, panel.Find("Hud/SettingsButton")!);
+        Tap(run, panel.Find("SettingsCard/Card/Sound/Background")!); // the check box; the label beside it does not take taps
         Assert.True(audio.SoundIsMute);
         Assert.Equal(0f, audio.UISoundAudio.Volume);
         Assert.DoesNotContain(run.Errors, e => !e.StartsWith("日志", StringComparison.Ordinal) && !e.Contains("content update ended", StringComparison.Ordinal));

@@ -6,15 +6,13 @@ using Kelrim.Shell;
 namespace HotFix_Project.Views;
 
 /// <summary>
-/// The settings card over the main panel: sound, music and language, kept in the preferences; closed by
-/// its button or a tap outside it. The row
-/// "Card/AccountSlot/Buttons" is left empty for the account switch and logout buttons of the platform.
+/// The settings card over the main panel: sound and music, which drive the audio manager, and the
+/// language, kept in the preferences; closed by its button or a tap outside it. The row
+/// "Card/AccountSlot/Buttons" holds the account switch and logout buttons of the platform.
 /// </summary>
 public sealed class SettingsCard
 {
     public const string AccountButtonsPath = "SettingsCard/Card/AccountSlot/Buttons";
-    private const string SoundVolumeKey = "AudioSetting_SoundVolume";
-    private const string MusicVolumeKey = "AudioSetting_MusicVolume";
 
     private readonly Transform _root;
     private readonly FarmTables _tables;
@@ -29,14 +27,18 @@ public sealed class SettingsCard
         var sound = root.Find("SettingsCard/Card/Sound")?.GetComponent<Toggle>();
         if (sound is not null)
         {
-            sound.IsOn = Preferences.GetFloat(SoundVolumeKey, 1f) > 0f;
-            window.AddToggleClickListener(sound, on => Preferences.SetFloat(SoundVolumeKey, on ? 1f : 0f));
+            sound.IsOn = !AudioManager.Instance.SoundIsMute;
+            window.AddToggleClickListener(sound, on =>
+            {
+                AudioManager.Instance.SoundIsMute = !on;
+                GameAudio.Click();
+            });
         }
         _music = root.Find("SettingsCard/Card/Music")?.GetComponent<Slider>();
         if (_music is not null)
         {
-            _music.Value = Preferences.GetFloat(MusicVolumeKey, 0.8f);
-            _music.OnValueChanged.AddListener(v => Preferences.SetFloat(MusicVolumeKey, v));
+            _music.Value = Preferences.GetFloat(AudioManager.AudioSetting_MusicVolume, AudioManager.DefaultVolumeRate_Music);
+            _music.OnValueChanged.AddListener(v => AudioManager.Instance.ChangeMusicVolumeRate(v));
         }
         window.AddButtonClickListener(root.Find("SettingsCard/Card/Language")?.GetComponent<Button>(), SwitchLanguage);
         window.AddButtonClickListener(root.Find("SettingsCard/Card/Close")?.GetComponent<Button>(), () => Show(false));
