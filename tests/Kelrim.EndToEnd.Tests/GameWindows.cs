@@ -19,9 +19,13 @@ internal static class GameWindows
     public static bool Usable(string window, string path) => Window(window)?.Find(path)?.GetComponent<Button>() is { Interactable: true };
 
     /// <summary>Presses the control at <paramref name="path"/> of the window on the next frame, the way a player taps it.</summary>
-    public static void Tap(ClientRun run, string window, string path)
+    public static void Tap(ClientRun run, string window, string path) =>
+        Tap(run, Window(window)?.Find(path) ?? throw new InvalidOperationException($"No {path} on {window}."));
+
+    /// <summary>Presses <paramref name="control"/> on the next frame, the way a player taps it.</summary>
+    public static void Tap(ClientRun run, Transform control)
     {
-        var rect = Window(window)?.Find(path) as RectTransform ?? throw new InvalidOperationException($"No {path} on {window}.");
+        var rect = (RectTransform)control;
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2f;

@@ -37,6 +37,9 @@ public static class MarketAds
         s_bannerShown = true;
     }
 
+    /// <summary>Whether a rewarded ad has loaded; the platform plays none before, and answers nothing then.</summary>
+    public static bool RewardReady => Started() is { } ads && ads.IsRewardReady();
+
     /// <summary>Plays the interstitial a sale called for, when one has loaded; false when none could play.</summary>
     public static bool PlayInterstitial()
     {

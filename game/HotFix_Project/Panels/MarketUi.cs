@@ -20,7 +20,6 @@ public sealed class MarketUi : PanelWindow
 
     private GridView? _grid;
     private Text? _header;
-    private bool _adPlaying;
 
     protected override string TitleKey => "marketTitle";
 
@@ -97,7 +96,7 @@ public sealed class MarketUi : PanelWindow
         if (t.Find("Double")?.GetComponent<Button>() is { } twice)
         {
             twice.GameObject.SetActive(row.SellPrice > 0);
-            PanelKit.Show(twice, view.Double, view.CanDouble && !_adPlaying);
+            PanelKit.Show(twice, view.Double, view.CanDouble);
             Tap(twice, e => SellDoubled(e, item));
         }
     }
@@ -114,18 +113,21 @@ public sealed class MarketUi : PanelWindow
         Sold(economy, item, economy.Market.Sell(item.Id, 1, economy.NowMs, false, economy.Ads, economy.Ledger, economy.Ledger));
     }
 
-    /// <summary>Plays the rewarded ad; once it is earned the whole stock sells for double.</summary>
+    /// <summary>Plays the rewarded ad once one has loaded; once it is earned the whole stock sells for double.</summary>
     private void SellDoubled(GameEconomy economy, MarketItem item)
     {
-        _adPlaying = AdPlatform.PlayRewarded(earned =>
+        if (!MarketAds.RewardReady)
         {
-            _adPlaying = false;
+            Note(economy.Text(economy.Ads == AdSupport.Available ? "adLoading" : "adsNeedPlatform"));
+            return;
+        }
+        AdPlatform.PlayRewarded(earned =>
+        {
             if (!earned || Economy is not { } now) return;
             var stock = now.Ledger.Count(item.Id);
             if (stock <= 0) return;
             Sold(now, item, now.Market.Sell(item.Id, stock, now.NowMs, true, now.Ads, now.Ledger, now.Ledger));
         });
-        if (!_adPlaying) Note(economy.Text("adsNeedPlatform"));
     }
 
     private void Sold(GameEconomy economy, MarketItem item, SaleOutcome sale)
