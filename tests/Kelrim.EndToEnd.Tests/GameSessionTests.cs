@@ -11,7 +11,8 @@ namespace Kelrim.EndToEnd.Tests;
 /// <summary>
 /// A session of the game on the SDK channel as the Android player, played through its panels: harvest,
 /// cook, research, sell with a rewarded ad, buy gems on the platform's purchase sheet; the backend's
-/// analytics hears the game's events. On the default channel the platform's buttons stay off.
+/// analytics hears the game's events; every fifth sale plays an interstitial; an account switch reloads
+/// the game. On the default channel the platform's buttons stay off.
 /// </summary>
 [Collection("Global state")]
 public sealed class GameSessionTests : IDisposable
@@ -23,12 +24,13 @@ public sealed class GameSessionTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
+    /// <summary>Plants, finishes with a gem and harvests a wheat on each of the first plots in turn (round again past the fourth).</summary>
     private static void Harvest(ClientRun run, int plots)
     {
         run.RunUntil(() => run.ReachedIndex && TextAt(Main, "Plots/Plot0/State") == "Tap to plant", "the farm on the main panel", seconds: 30);
         for (var i = 0; i < plots; i++)
         {
-            var plot = "Plots/Plot" + i;
+            var plot = "Plots/Plot" + i % 4;
             Tap(run, Main, plot);
             Tap(run, Main, plot + "/Finish");
             run.RunUntil(() => TextAt(Main, plot + "/State") == "Ripe! Tap", "the wheat finished with a gem");
@@ -92,6 +94,30 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void EveryFifthSalePlaysAnInterstitialAndAnAccountSwitchReloadsTheGame()
+    {
+        using var run = ClientRun.Start(_data.Path, "GoggleSDKServer", "Mei", AndroidPlayer);
+        Harvest(run, 5);
+        Open(run, "Market");
+        run.RunUntil(() => GameObject.FindObjectOfType<AdsSDK>() is { } ads && ads.IsInterstitialReady(), "an interstitial loaded");
+
+        for (var sale = 1; sale <= 5; sale++)
+        {
+            Assert.Null(GameObject.FindObjectsOfType<AdOverlay>().FirstOrDefault(o => o.Kind == "interstitial"));
+            Tap(run, MarketCell(0).Find("Trade")!);
+            Assert.StartsWith("Sold Wheat for ", TextAt("MarketPanel", "Sheet/Card/Note"), StringComparison.Ordinal);
+        }
+        Assert.NotNull(GameObject.FindObjectsOfType<AdOverlay>().FirstOrDefault(o => o is { Kind: "interstitial", IsOpen: true }));
+
+        // The platform asks the game to reload after a switch of account: the boot logs in again.
+        Assert.NotNull(Analysis.OnGameReload);
+        var scene = run.Engine.Scenes.ActiveScene;
+        Analysis.RelaodOnSwitchID();
+        run.RunUntil(() => run.Engine.Scenes.ActiveScene != scene && run.ReachedIndex, "the game loaded again", seconds: 30);
+        Assert.Contains("aaaaaaaa   重连", run.Lines);
+    }
+
+    [Fact]
     public void OnTheDefaultChannelTheAdAndTheShopSayTheyNeedThePlatformAndStayOff()
     {
         using var run = ClientRun.Start(_data.Path, "Test", "Alice");
@@ -109,5 +135,11 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal("Purchases need the platform: play on the SDK channel", TextAt("ShopPanel", "Sheet/Card/Body/Header"));
         Assert.All(new[] { 0, 1, 2 }, i => Assert.False(Usable("ShopPanel", $"Sheet/Card/Body/Pack{i}/Buy")));
         Assert.Null(run.Engine.Scenes.FindObject(PlatformSheet.ObjectName));
+        Close(run, "ShopPanel");
+
+        Tap(run, Main, "Hud/SettingsButton");
+        Assert.False(Usable(Main, "SettingsCard/Card/AccountSlot/Buttons/Switch"));
+        Assert.False(Usable(Main, "SettingsCard/Card/AccountSlot/Buttons/Logout"));
+        Assert.Equal("Needs the SDK platform", TextAt(Main, "SettingsCard/Card/AccountSlot/Buttons/Why"));
     }
 }
