@@ -1,4 +1,5 @@
 using DataConfig;
+using HotFix_Project.Economy;
 using Kelrim.Engine;
 using Kelrim.Shell;
 
@@ -64,35 +65,48 @@ public static class EconomySession
         return s_economy;
     }
 
+    /// <summary>The rule tables and the panels' texts, loaded from content together.</summary>
     private static void LoadTables()
     {
-        var texts = new Dictionary<string, string>();
-        var left = EconomyTables.Addresses.Count;
+        RuleTables? rules = null;
+        PanelTextTable? texts = null;
         string? failure = null;
-        foreach (var address in EconomyTables.Addresses)
+        var left = 2;
+        void Arrived()
         {
-            GameMain.Instance.Resource?.LoadAsset<TextAsset>(address, (success, name, asset, _, error, _) =>
-            {
-                if (success && asset is TextAsset table) texts[address] = table.Text;
-                else failure ??= $"{name}: {error}";
-                if (--left == 0) Finish(texts, failure);
-            }, null);
+            if (--left > 0) return;
+            Finish(rules is not null && texts is not null ? new EconomyTables(rules, texts) : null, failure);
         }
-    }
-
-    private static void Finish(Dictionary<string, string> texts, string? failure)
-    {
-        if (failure is null)
+        RuleTablesLoader.Load((loaded, error) =>
+        {
+            rules = loaded;
+            failure ??= error;
+            Arrived();
+        });
+        if (GameMain.Instance.Resource is not { } resource)
+        {
+            failure ??= "the game's content is not loaded";
+            Arrived();
+            return;
+        }
+        resource.LoadAsset<TextAsset>(PanelTextTable.Address, (success, name, asset, _, error, _) =>
         {
             try
             {
-                s_tables = EconomyTables.Parse(texts);
+                texts = success && asset is TextAsset table ? PanelTextTable.Parse(table.Text) : null;
+                if (texts is null) failure ??= $"{name}: {error}";
             }
             catch (InvalidDataException e)
             {
-                failure = e.Message;
+                failure ??= e.Message;
             }
-        }
+            Arrived();
+        }, null);
+    }
+
+    private static void Finish(EconomyTables? tables, string? failure)
+    {
+        s_tables = tables;
         if (failure is not null) Log.Error("经济数据表加载失败: " + failure);
         var waiting = s_waiting.ToArray();
         s_waiting.Clear();

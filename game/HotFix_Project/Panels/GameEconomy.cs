@@ -1,4 +1,3 @@
-using DataConfig;
 using HotFix_Project.Analytics;
 using HotFix_Project.Economy;
 using HotFix_Project.Farm;

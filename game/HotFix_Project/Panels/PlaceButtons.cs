@@ -1,4 +1,3 @@
-using DataConfig;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;

@@ -1,4 +1,5 @@
 using DataConfig;
+using HotFix_Project.Economy;
 using HotFix_Project.Farm;
 using HotFix_Project.Panels;
 using Kelrim.Game.Tests.Save;
@@ -10,8 +11,9 @@ namespace Kelrim.Game.Tests.Panels;
 /// <summary>The panels' tables as the content ships them, and the economy over a farm booted from a backend in memory.</summary>
 internal static class PanelTables
 {
-    private static readonly Lazy<EconomyTables> s_tables = new(() =>
-        EconomyTables.Parse(EconomyTables.Addresses.ToDictionary(a => a, a => ShippedTables.Read(a[FarmTables.Folder.Length..]))));
+    private static readonly Lazy<EconomyTables> s_tables = new(() => new EconomyTables(
+        new RuleTables(ShippedTables.Kitchen, ShippedTables.Research, ShippedTables.Market, ShippedTables.Orders, ShippedTables.GemPacks),
+        PanelTextTable.Parse(ShippedTables.Read("PanelTexts.json"))));
 
     public static EconomyTables Tables => s_tables.Value;
 

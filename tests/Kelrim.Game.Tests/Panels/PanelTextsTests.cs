@@ -1,3 +1,4 @@
+using DataConfig;
 using HotFix_Project.Kitchen;
 using HotFix_Project.Market;
 using HotFix_Project.Orders;
@@ -32,6 +33,19 @@ public sealed class PanelTextsTests
             Assert.True(texts.TryGetValue(prefix + result, out var row), $"no text \"{prefix + result}\"");
             Assert.False(string.IsNullOrWhiteSpace(row!.En) || string.IsNullOrWhiteSpace(row.Cn), prefix + result);
         });
+    }
+
+    [Theory]
+    [InlineData("""{ "texts": [ { "key": "cook", "en": "Cook", "cn": "烹饪" }, { "key": "cook", "en": "Bake", "cn": "烤" } ] }""", "twice")]
+    [InlineData("""{ "texts": [ { "key": "cook", "en": "Cook" } ] }""", "both languages")]
+    [InlineData("""{ "texts": [ { "en": "Cook", "cn": "烹饪" } ] }""", "needs a key")]
+    [InlineData("""{ }""", "no \"texts\"")]
+    public void ABrokenTextsTableIsRefusedNamingItsFault(string json, string fault)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => PanelTextTable.Parse(json));
+
+        Assert.StartsWith(PanelTextTable.Address, error.Message, StringComparison.Ordinal);
+        Assert.Contains(fault, error.Message, StringComparison.Ordinal);
     }
 
     /// <summary>A text at its longest values, the width of its box, its font size and the lines the box holds.</summary>
