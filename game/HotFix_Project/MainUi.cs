@@ -1,6 +1,7 @@
 using DataConfig;
 using HotFix_Project.Farm;
 using HotFix_Project.Map;
+using HotFix_Project.Panels;
 using HotFix_Project.Save;
 using HotFix_Project.Views;
 using Kelrim.Engine;
@@ -23,6 +24,8 @@ public class MainUi : Window
     private FarmPlay? _play;
     private HudView? _hud;
     private SettingsCard? _settings;
+    private PlaceButtons? _places;
+    private AccountButtons? _account;
     private readonly List<PlotView> _plots = [];
     private FarmMap? _map;
     private SeedPicker? _picker;
@@ -35,6 +38,9 @@ public class MainUi : Window
 
     /// <summary>The farm's world view, once it is built.</summary>
     public FarmMap? Map => _map;
+
+    /// <summary>The save of the farm being played, for the panels that change it.</summary>
+    public SaveSession? Session => _save;
 
     public override void Awake(object? param1 = null, object? param2 = null, object? param3 = null)
     {
@@ -74,6 +80,8 @@ public class MainUi : Window
         _tables = tables;
         _hud = new HudView(root, tables);
         _settings = new SettingsCard(this, root, tables, ShowTexts);
+        _places = new PlaceButtons(this, root);
+        if (root.Find(SettingsCard.AccountButtonsPath) is { } accountSlot) _account = new AccountButtons(this, accountSlot);
         for (var i = 0; root.Find("Plots/Plot" + i) is { } card; i++)
         {
             var plot = i;
@@ -181,6 +189,8 @@ public class MainUi : Window
         if (_tables is null) return;
         _hud!.ShowCaptions(GameLanguage.Current, PlayerName());
         _settings!.ShowTexts(GameLanguage.Current);
+        _places?.ShowTexts();
+        _account?.ShowTexts();
         ShowFarm();
     }
 

@@ -23,11 +23,14 @@ internal sealed class EmbeddedBackend : IDisposable
     /// <summary>Fault rules for the backend's routes in the standalone server's <c>--fault</c> form, separated by "|".</summary>
     public const string FaultsKey = "server.faults";
 
+    /// <summary>A content folder to serve instead of the content built beside the client (another version of the game's content).</summary>
+    public const string ContentFolderKey = "server.content";
+
     public static EmbeddedBackend Start(string dataDir, AppSettings settings)
     {
         var options = new DevServerOptions
         {
-            ContentFolder = Path.Combine(AppContext.BaseDirectory, "Content"),
+            ContentFolder = settings.GetString(ContentFolderKey, Path.Combine(AppContext.BaseDirectory, "Content")),
             DataFolder = Path.Combine(dataDir, "server"),
             // The client takes SIGTERM and Ctrl+C itself and stops the backend after its own quit.
             StopsOnSignals = false,

@@ -1,7 +1,7 @@
 using DataConfig;
 using HotFix_Project.Farm;
 
-namespace Kelrim.Game.Tests;
+namespace Kelrim.Game.Tests.Farm;
 
 /// <summary>The game's own tables as the content ships them, and a new farm over them.</summary>
 internal static class GameTables

@@ -1,3 +1,5 @@
+using HotFix_Project.Economy;
+
 namespace HotFix_Project.Farm;
 
 /// <summary>
@@ -26,6 +28,9 @@ public sealed class FarmState
 
     /// <summary>Research nodes finished (they open crops such as tomato and pumpkin).</summary>
     public List<string> Research { get; set; } = [];
+
+    /// <summary>The kitchen, research, market, order board and shop.</summary>
+    public EconomyState Economy { get; set; } = new();
 }
 
 /// <summary>One plot: empty (no crop) or a crop planted at a time of the backend's clock.</summary>

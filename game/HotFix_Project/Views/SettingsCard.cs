@@ -8,7 +8,7 @@ namespace HotFix_Project.Views;
 /// <summary>
 /// The settings card over the main panel: sound and music, which drive the audio manager, and the
 /// language, kept in the preferences; closed by its button or a tap outside it. The row
-/// "Card/AccountSlot/Buttons" is left empty for the account switch and logout buttons of the platform.
+/// "Card/AccountSlot/Buttons" holds the account switch and logout buttons of the platform.
 /// </summary>
 public sealed class SettingsCard
 {

@@ -1,4 +1,5 @@
 using DataConfig;
+using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.DataConfig;
 

@@ -74,7 +74,7 @@ public sealed class CropTests
     {
         var farm = GameTables.NewFarm();
         farm.State.Level = 10;
-        farm.State.Research.Add("pumpkinSeeds");
+        farm.State.Research.Add("pumpkin_seeds");
         farm.State.Seeds["pumpkin"] = 1;
         farm.State.Gems = 5;
         farm.Plant(0, "pumpkin", T0);

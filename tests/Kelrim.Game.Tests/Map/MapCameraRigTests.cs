@@ -1,6 +1,7 @@
 using System.Numerics;
 using DataConfig;
 using HotFix_Project.Map;
+using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Map;
 

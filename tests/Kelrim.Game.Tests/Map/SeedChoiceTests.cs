@@ -1,4 +1,5 @@
 using HotFix_Project.Map;
+using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Map;
 

@@ -1,5 +1,6 @@
 using HotFix_Project.Farm;
 using HotFix_Project.Save;
+using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Save;
 

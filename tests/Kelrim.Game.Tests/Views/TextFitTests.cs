@@ -1,3 +1,5 @@
+using Kelrim.Game.Tests.Farm;
+
 namespace Kelrim.Game.Tests.Views;
 
 public sealed class TextFitTests

@@ -1,0 +1,84 @@
+using System.Net.Http.Headers;
+using System.Numerics;
+using System.Text.Json;
+using Kelrim.Engine;
+using Kelrim.Engine.UI;
+using Kelrim.Shell;
+
+namespace Kelrim.EndToEnd.Tests;
+
+/// <summary>The game's open windows as a player sees them: the texts on them, taps on their controls, and the save on the backend.</summary>
+internal static class GameWindows
+{
+    public const string Main = GameMain.FirstWindowName;
+
+    public static Transform? Window(string name) => UIManager.Instance.FindWndByName<Window>(name)?.transform;
+
+    public static string TextAt(string window, string path) => Window(window)?.Find(path)?.GetComponent<Text>()?.Content ?? "";
+
+    public static bool Usable(string window, string path) => Window(window)?.Find(path)?.GetComponent<Button>() is { Interactable: true };
+
+    /// <summary>Presses the control at <paramref name="path"/> of the window on the next frame, the way a player taps it.</summary>
+    public static void Tap(ClientRun run, string window, string path) =>
+        Tap(run, Window(window)?.Find(path) ?? throw new InvalidOperationException($"No {path} on {window}."));
+
+    /// <summary>Presses <paramref name="control"/> on the next frame, the way a player taps it.</summary>
+    public static void Tap(ClientRun run, Transform control)
+    {
+        var rect = (RectTransform)control;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        run.App.Input.Click(new Vector2(centre.X, run.Engine.Screen.Height - centre.Y), run.Engine.Time.FrameCount + 1);
+        run.RunFor(0.2);
+    }
+
+    /// <summary>Waits for the farm map, then plants a wheat on plot <paramref name="plot"/> by a tap on the map.</summary>
+    public static void Plant(ClientRun run, int plot)
+    {
+        run.RunUntil(() => MapTaps.Find(run, "FarmMap/Plot" + plot) is not null, "the farm map");
+        MapTaps.Tap(run, "FarmMap/Plot" + plot);
+        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State").StartsWith("Stage", StringComparison.Ordinal), "the wheat planted");
+    }
+
+    /// <summary>
+    /// Plants a wheat on plot <paramref name="plot"/>, finishes it with a gem (a growing crop's first tap offers
+    /// it, the second takes the offer) and harvests it, all by taps on the map.
+    /// </summary>
+    public static void PlantFinishHarvest(ClientRun run, int plot)
+    {
+        Plant(run, plot);
+        var path = "FarmMap/Plot" + plot;
+        MapTaps.Tap(run, path);
+        MapTaps.Tap(run, path);
+        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State") == "Ripe! Tap", "the wheat finished with a gem");
+        MapTaps.Tap(run, path);
+        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State") == "Tap to plant", "the harvest");
+    }
+
+    /// <summary>Opens a place's panel from the main panel and waits until its card has slid up.</summary>
+    public static void Open(ClientRun run, string place)
+    {
+        Tap(run, Main, "Places/" + place);
+        run.RunUntil(() => Window(place + "Panel") is not null, "the " + place + " panel");
+        run.RunFor(0.4);
+    }
+
+    public static void Close(ClientRun run, string panel)
+    {
+        Tap(run, panel, "Sheet/Card/Close");
+        run.RunUntil(() => Window(panel) is null, "the " + panel + " closed");
+    }
+
+    /// <summary>How many of <paramref name="crop"/> the farm the backend holds for the logged-in passport has in its barn, asked with its token like the game asks.</summary>
+    public static int SavedInBarn(ClientRun run, string crop)
+    {
+        using var http = new HttpClient { BaseAddress = run.Server.BaseAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Get, "game/save");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", GameMain.Instance.token);
+        using var response = http.Send(request);
+        using var doc = JsonDocument.Parse(response.Content.ReadAsStream());
+        return doc.RootElement.TryGetProperty("save", out var save) && save.ValueKind == JsonValueKind.Object
+            && save.GetProperty("barn").TryGetProperty(crop, out var count) ? count.GetInt32() : 0;
+    }
+}

@@ -1,0 +1,27 @@
+using DataConfig;
+using HotFix_Project.Economy;
+using HotFix_Project.Farm;
+using HotFix_Project.Panels;
+using Kelrim.Game.Tests.Save;
+using FarmTablesOfTests = Kelrim.Game.Tests.Farm.GameTables;
+using ShippedTables = Kelrim.Game.Tests.Economy.GameTables;
+
+namespace Kelrim.Game.Tests.Panels;
+
+/// <summary>The panels' tables as the content ships them, and the economy over a farm booted from a backend in memory.</summary>
+internal static class PanelTables
+{
+    private static readonly Lazy<EconomyTables> s_tables = new(() => new EconomyTables(
+        new RuleTables(ShippedTables.Kitchen, ShippedTables.Research, ShippedTables.Market, ShippedTables.Orders, ShippedTables.GemPacks),
+        PanelTextTable.Parse(ShippedTables.Read("PanelTexts.json"))));
+
+    public static EconomyTables Tables => s_tables.Value;
+
+    /// <summary>A boot of the farm from <paramref name="backend"/> and the economy over it.</summary>
+    public static (Boot Boot, GameEconomy Economy) Boot(FakeBackend backend)
+    {
+        var boot = new Boot(backend);
+        var play = new FarmPlay(FarmTablesOfTests.Tables, boot.Rules.State, boot.Session, boot.Clock);
+        return (boot, new GameEconomy(Tables, play, boot.Session));
+    }
+}
