@@ -7,7 +7,7 @@ namespace Kelrim.Shell.Tests.Extend;
 
 public sealed class MotionHelperTests
 {
-    public MotionHelperTests() => _ = new TestEngine();
+    private readonly TestEngine _engine = new();
 
     // Looking along +x and tilted down 30°: right is -z, forward has a downward part.
     private static Transform Tilted()
@@ -70,5 +70,21 @@ public sealed class MotionHelperTests
         Assert.Equal((2f, false, true), (body.Mass, body.UseGravity, body.IsKinematic));
         body.SetState(useGravity: true, isKinematic: true);
         Assert.Equal((true, true), (body.UseGravity, body.IsKinematic));
+    }
+
+    [Fact]
+    public void SetMeshAssignsOnlyAMeshThatExists()
+    {
+        var filter = new GameObject("f").AddComponent<MeshFilter>();
+        var cube = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        filter.SetMesh(cube);
+        Assert.Same(cube, filter.Mesh);
+        filter.SetMesh(null);
+        Assert.Same(cube, filter.Mesh);
+        var doomed = new Mesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2]);
+        EngineObject.Destroy(doomed);
+        _engine.Frame();
+        filter.SetMesh(doomed);
+        Assert.Same(cube, filter.Mesh);
     }
 }

@@ -63,6 +63,12 @@ public static partial class KelrimExtend
         SetState(rb, useGravity, isKinematic);
     }
 
+    /// <summary>Gives the filter <paramref name="mesh"/>; a missing or destroyed mesh leaves the filter as it is.</summary>
+    public static void SetMesh(this MeshFilter meshFilter, Mesh? mesh)
+    {
+        if (mesh.Exists()) meshFilter.Mesh = mesh;
+    }
+
     private static Quaternion AxisAngle(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis, degrees * (MathF.PI / 180f));
 
     private static void RotateAround(Transform tran, Vector3 point, Vector3 axis, float degrees)
