@@ -1,0 +1,8 @@
+namespace Kelrim.Engine.Timeline;
+
+public enum PlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
