@@ -1,3 +1,4 @@
+using Kelrim.Engine.Timeline;
 using Kelrim.Engine.Tweening;
 
 namespace Kelrim.Shell;
@@ -30,6 +31,18 @@ public static partial class TweenTools
     public static void TerminateTween_Complete(string? tweenKey)
     {
         if (!string.IsNullOrEmpty(tweenKey)) Tweens.Complete(tweenKey);
+    }
+
+    /// <summary>
+    /// Holds (speed 0) or releases (speed 1) the time of the director's graph, touching the speed only when
+    /// it differs. The director itself keeps playing; only its time stops advancing.
+    /// </summary>
+    public static void SetPlayerPause(PlayableDirector DramaPlayer, bool isPause)
+    {
+        ArgumentNullException.ThrowIfNull(DramaPlayer);
+        var root = DramaPlayer.Graph.GetRootPlayable();
+        var speed = isPause ? 0f : 1f;
+        if (root.Speed != speed) root.Speed = speed;
     }
 
     /// <summary>
