@@ -160,7 +160,7 @@ internal sealed class UiPainter : IDisposable
         var top = new Vector2(rect.X, _screenHeight - rect.YMax);
         // The graphic's colour is already in each glyph's mark-up colour; only the fading and the tint remain.
         var tint = text.Tint.WithAlpha(text.Tint.A * color.A / MathF.Max(text.Color.A, 1e-6f));
-        _text.Draw(text.GetLayout(), text.EffectiveFont, text.FontSize * scale, scale, top, tint, effect ? color : null);
+        _text.Draw(text.GetLayout(), text.EffectiveFont, text.FontSize * scale, scale, top, tint, effect ? color : null, text.FontStyle);
     }
 
     private void DrawCaret(Text text, EngineRect rect, float scale, float time)

@@ -20,7 +20,7 @@ public class UiTemplateTests
                 "children": [
                   {
                     "name": "Label", "rectTransform": true,
-                    "components": [ { "type": "Kelrim.Engine.UI.Text", "fields": { "Content": "确定 OK", "FontSize": 36, "Alignment": "MiddleCenter" } } ]
+                    "components": [ { "type": "Kelrim.Engine.UI.Text", "fields": { "Content": "确定 OK", "FontSize": 36, "FontStyle": "BoldAndItalic", "Alignment": "MiddleCenter" } } ]
                   }
                 ]
               },
@@ -51,6 +51,7 @@ public class UiTemplateTests
         Assert.Equal("确定 OK", label.Content);
         Assert.Equal(36, label.FontSize);
         Assert.Equal(TextAnchor.MiddleCenter, label.Alignment);
+        Assert.Equal(FontStyle.BoldAndItalic, label.FontStyle);
 
         var slider = panel.Transform.Find("Volume")!.GetComponent<Slider>()!;
         Assert.Equal((0f, 10f, true, 7f), (slider.MinValue, slider.MaxValue, slider.WholeNumbers, slider.Value));

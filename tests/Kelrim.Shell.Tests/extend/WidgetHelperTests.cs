@@ -25,6 +25,30 @@ public sealed class WidgetHelperTests
         Assert.True(slider.IsMax());
     }
 
+    [Theory]
+    [InlineData(FontStyle.Normal, FontStyle.Bold, FontStyle.Bold)]
+    [InlineData(FontStyle.Bold, FontStyle.Italic, FontStyle.Italic)]
+    [InlineData(FontStyle.Italic, FontStyle.BoldAndItalic, FontStyle.BoldAndItalic)]
+    [InlineData(FontStyle.BoldAndItalic, FontStyle.Normal, FontStyle.Normal)]
+    [InlineData(FontStyle.Bold, FontStyle.Bold, FontStyle.Bold)]
+    public void SetStyleGivesTheLabelItsFontStyle(FontStyle before, FontStyle style, FontStyle after)
+    {
+        var label = Make<Text>();
+        label.FontStyle = before;
+        label.SetStyle(style);
+        Assert.Equal(after, label.FontStyle);
+    }
+
+    [Fact]
+    public void SetStyleLeavesAMissingLabelAlone()
+    {
+        ((Text?)null).SetStyle(FontStyle.Bold);
+        var gone = Make<Text>();
+        EngineObject.DestroyImmediate(gone);
+        gone.SetStyle(FontStyle.Bold);
+        Assert.Equal(FontStyle.Normal, gone.FontStyle);
+    }
+
     [Fact]
     public void LabelAndOutlineSetters()
     {

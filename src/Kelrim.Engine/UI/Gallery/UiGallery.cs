@@ -30,7 +30,12 @@ public static class UiGallery
         outline.EffectDistance = new Vector2(4, -4);
         outline.EffectColor = new Color(0.8f, 0.15f, 0.1f);
         UiFactory.Label(Row("English", 60), "The quick brown fox jumps over the lazy dog.", 40, TextAnchor.MiddleLeft, Color.White);
-        UiFactory.Label(Row("Chinese", 60), "你好，世界！欢迎来到农场。", 44, TextAnchor.MiddleLeft, new Color(0.6f, 0.9f, 1f));
+        var chinese = Row("Chinese", 60);
+        UiFactory.Label(UiFactory.At(chinese, "Greeting", Vector2.Zero, new Vector2(600, 60)), "你好，世界！欢迎来到农场。", 44, TextAnchor.MiddleLeft, new Color(0.6f, 0.9f, 1f));
+        UiFactory.Label(UiFactory.At(chinese, "Bold", new Vector2(620, 0), new Vector2(160, 60)), "Bold 粗", 44, TextAnchor.MiddleLeft, Color.White)
+            .FontStyle = FontStyle.Bold;
+        UiFactory.Label(UiFactory.At(chinese, "Italic", new Vector2(800, 0), new Vector2(160, 60)), "Italic", 44, TextAnchor.MiddleLeft, Color.White)
+            .FontStyle = FontStyle.Italic;
 
         var clicks = 0;
         var buttonRow = Row("Buttons", 120);

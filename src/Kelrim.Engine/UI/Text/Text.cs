@@ -7,7 +7,7 @@ public enum HorizontalWrapMode
 }
 
 /// <summary>
-/// A text in its rectangle: font, size, colour, alignment, wrapping, line spacing and the colour mark-up.
+/// A text in its rectangle: font, size, style, colour, alignment, wrapping, line spacing and the colour mark-up.
 /// Its layout is computed on demand and kept until the text, its style or its width changes.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
@@ -17,6 +17,7 @@ public sealed class Text : Graphic, ILayoutElement
     [SerializeField("Content")] private string _text = string.Empty;
     private Font? _font;
     [SerializeField("FontSize")] private int _fontSize = 40;
+    [SerializeField("FontStyle")] private FontStyle _fontStyle = FontStyle.Normal;
     [SerializeField("LineSpacing")] private float _lineSpacing = 1f;
     [SerializeField("Alignment")] private TextAnchor _alignment = TextAnchor.UpperLeft;
     [SerializeField("HorizontalOverflow")] private HorizontalWrapMode _wrap = HorizontalWrapMode.Wrap;
@@ -48,6 +49,12 @@ public sealed class Text : Graphic, ILayoutElement
     public Font EffectiveFont => _font ?? UiRuntime.Of(GameObject.Engine).DefaultFont;
 
     public int FontSize { get => _fontSize; set => SetLayoutProperty(ref _fontSize, Math.Max(value, 0)); }
+
+    /// <summary>
+    /// Bold and italic are drawn from the regular faces (thickened and slanted), so a style takes the same
+    /// room as the regular text and changing it never moves the layout.
+    /// </summary>
+    public FontStyle FontStyle { get => _fontStyle; set => Set(ref _fontStyle, value); }
 
     public float LineSpacing { get => _lineSpacing; set => SetLayoutProperty(ref _lineSpacing, value); }
 

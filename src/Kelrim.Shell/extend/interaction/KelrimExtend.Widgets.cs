@@ -38,6 +38,11 @@ public static partial class KelrimExtend
         label.Alignment = anchor;
     }
 
+    public static void SetStyle(this Text? label, FontStyle style)
+    {
+        if (label.Exists() && label.FontStyle != style) label.FontStyle = style;
+    }
+
     public static void SetColor(this Text? label, Color color)
     {
         if (label.Exists() && label.Color != color) label.Color = color;
