@@ -104,6 +104,8 @@ public class MainUi : Window
             if (_map is not null) _map.Play = _play;
             Log.Info($"farm loaded: version {_save.Version}, level {farm.Level}, {farm.Coins} coins");
             if (notice != SaveNotice.None) Notice(notice);
+            // The economy is made with the farm, not with the first panel: finished research acts on the farm from the start.
+            EconomySession.Get((_, _) => { });
             ShowTexts();
         };
         _save.Noticed += Notice;

@@ -20,8 +20,15 @@ internal static class PanelTables
     /// <summary>A boot of the farm from <paramref name="backend"/> and the economy over it.</summary>
     public static (Boot Boot, GameEconomy Economy) Boot(FakeBackend backend)
     {
+        var (boot, _, economy) = Play(backend);
+        return (boot, economy);
+    }
+
+    /// <summary>A boot of the farm from <paramref name="backend"/>, the farm's play as the game runs it, and the economy over it.</summary>
+    public static (Boot Boot, FarmPlay Play, GameEconomy Economy) Play(FakeBackend backend)
+    {
         var boot = new Boot(backend);
         var play = new FarmPlay(FarmTablesOfTests.Tables, boot.Rules.State, boot.Session, boot.Clock);
-        return (boot, new GameEconomy(Tables, play, boot.Session));
+        return (boot, play, new GameEconomy(Tables, play, boot.Session));
     }
 }
