@@ -1,5 +1,4 @@
 using DataConfig;
-using HotFix_Project.Economy;
 using HotFix_Project.Farm;
 using HotFix_Project.Panels;
 using Kelrim.Game.Tests.Save;
@@ -12,7 +11,7 @@ namespace Kelrim.Game.Tests.Panels;
 internal static class PanelTables
 {
     private static readonly Lazy<EconomyTables> s_tables = new(() => new EconomyTables(
-        new RuleTables(ShippedTables.Kitchen, ShippedTables.Research, ShippedTables.Market, ShippedTables.Orders, ShippedTables.GemPacks),
+        ShippedTables.Rules,
         PanelTextTable.Parse(ShippedTables.Read("PanelTexts.json"))));
 
     public static EconomyTables Tables => s_tables.Value;
