@@ -8,7 +8,7 @@ namespace Kelrim.EndToEnd.Tests;
 /// <summary>
 /// An order filled on the real client: the board's first order is made on a new farm, the backend's save
 /// is given what it asks for (crops in the barn, dishes in the kitchen's store), and the next boot fills
-/// it on the order board for its coins and xp, once.
+/// it on the order board for its coins and xp, once; the HUD shows the crops and dishes apart.
 /// </summary>
 [Collection("Global state")]
 public sealed class OrderFillTests : IDisposable
@@ -43,6 +43,7 @@ public sealed class OrderFillTests : IDisposable
         var (_, before) = Saved(run);
         Open(run, "Orders");
         run.RunUntil(() => Usable("OrdersPanel", Fill), "the order fillable");
+        Assert.Equal(($"Barn: {Sum(before["barn"]!)}", $"Dishes: {Sum(before["economy"]!["dishes"]!)}"), (TextAt(Main, "Hud/Barn/Value"), TextAt(Main, "Hud/Barn/Dishes")));
         var (coins, xp) = (order["coins"]!.GetValue<int>(), order["xp"]!.GetValue<int>());
 
         Tap(run, "OrdersPanel", Fill);
@@ -65,6 +66,8 @@ public sealed class OrderFillTests : IDisposable
         save["economy"]?["orders"]?["slots"]?.AsArray().FirstOrDefault()?["order"] as JsonObject;
 
     private static int Int(JsonObject save, string name) => save[name]!.GetValue<int>();
+
+    private static int Sum(JsonNode bag) => bag.AsObject().Sum(i => i.Value!.GetValue<int>());
 
     private static int Count(JsonNode bag, string item) => bag[item]?.GetValue<int>() ?? 0;
 
