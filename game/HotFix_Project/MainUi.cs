@@ -1,4 +1,5 @@
 using DataConfig;
+using HotFix_Project.Economy;
 using HotFix_Project.Farm;
 using HotFix_Project.Map;
 using HotFix_Project.Panels;
@@ -95,18 +96,6 @@ public class MainUi : Window
         }
         AddButtonClickListener(root.Find("Farmhands/Hire")?.GetComponent<Button>(), () => Act(p => p.Hire()));
 
-        var time = GameEngine.Current.Time;
-        var clock = new FarmClock(() => time.RealtimeSinceStartup);
-        _save = new SaveSession(WebSaveTransport.ForCurrentServer(), tables, clock, new DeviceLastGood());
-        _save.FarmLoaded += (farm, notice) =>
-        {
-            _play = new FarmPlay(tables, farm, _save, clock);
-            if (_map is not null) _map.Play = _play;
-            Log.Info($"farm loaded: version {_save.Version}, level {farm.Level}, {farm.Coins} coins");
-            if (notice != SaveNotice.None) Notice(notice);
-            ShowTexts();
-        };
-        _save.Noticed += Notice;
         FarmMap.Load(tables, map =>
         {
             _map = map;
@@ -136,6 +125,32 @@ public class MainUi : Window
             };
         });
         ShowTexts();
+        // The save is checked against the economy's tables too, so it is read once they are there.
+        EconomySession.Tables(economy => StartSave(tables, economy.Rules), why =>
+        {
+            Log.Error("经济数据表加载失败: " + why);
+            UiText.Set(_status, GameLanguage.IsChinese ? "农场数据表加载失败" : "The farm's tables did not load");
+        });
+    }
+
+    /// <summary>Reads the farm's save from the backend and plays it once it is checked.</summary>
+    private void StartSave(FarmTables tables, RuleTables rules)
+    {
+        if (_closed) return;
+        var time = GameEngine.Current.Time;
+        var clock = new FarmClock(() => time.RealtimeSinceStartup);
+        _save = new SaveSession(WebSaveTransport.ForCurrentServer(), tables, rules, clock, new DeviceLastGood());
+        _save.FarmLoaded += (farm, notice) =>
+        {
+            _play = new FarmPlay(tables, farm, _save, clock);
+            if (_map is not null) _map.Play = _play;
+            Log.Info($"farm loaded: version {_save.Version}, level {farm.Level}, {farm.Coins} coins");
+            if (notice != SaveNotice.None) Notice(notice);
+            // The economy is made with the farm, not with the first panel: finished research acts on the farm from the start.
+            EconomySession.Get((_, _) => { });
+            ShowTexts();
+        };
+        _save.Noticed += Notice;
         _save.Load();
     }
 

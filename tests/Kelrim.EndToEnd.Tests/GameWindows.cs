@@ -1,6 +1,8 @@
 using System.Net.Http.Headers;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
@@ -68,6 +70,30 @@ internal static class GameWindows
     {
         Tap(run, panel, "Sheet/Card/Close");
         run.RunUntil(() => Window(panel) is null, "the " + panel + " closed");
+    }
+
+    /// <summary>The save the backend holds for the logged-in passport, with its version, asked with its token like the game asks.</summary>
+    public static (long Version, JsonObject Save) Saved(ClientRun run)
+    {
+        using var http = SaveClient(run);
+        var reply = JsonNode.Parse(http.GetStringAsync("game/save").GetAwaiter().GetResult())!;
+        return (reply["version"]!.GetValue<long>(), reply["save"] as JsonObject ?? []);
+    }
+
+    /// <summary>Writes <paramref name="save"/> as version <paramref name="version"/> on the backend, as another client would.</summary>
+    public static void PutSave(ClientRun run, long version, JsonObject save)
+    {
+        using var http = SaveClient(run);
+        var body = new JsonObject { ["version"] = version, ["save"] = save.DeepClone() }.ToJsonString();
+        using var response = http.PutAsync("game/save", new StringContent(body, Encoding.UTF8, "application/json")).GetAwaiter().GetResult();
+        Assert.True(response.IsSuccessStatusCode, $"the save was refused: {(int)response.StatusCode}");
+    }
+
+    private static HttpClient SaveClient(ClientRun run)
+    {
+        var http = new HttpClient { BaseAddress = run.Server.BaseAddress };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", GameMain.Instance.token);
+        return http;
     }
 
     /// <summary>How many of <paramref name="crop"/> the farm the backend holds for the logged-in passport has in its barn, asked with its token like the game asks.</summary>

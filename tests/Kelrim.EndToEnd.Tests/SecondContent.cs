@@ -25,7 +25,8 @@ internal static class SecondContent
     /// <summary>The built content, ready to be served.</summary>
     public static string Folder => s_folder.Value;
 
-    private static string Repo()
+    /// <summary>The repository's root, found above the tests' folder.</summary>
+    public static string Repo()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Kelrim.sln"))) return dir.FullName;

@@ -1,7 +1,4 @@
-using System.Net.Http.Headers;
 using System.Numerics;
-using System.Text;
-using System.Text.Json.Nodes;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
@@ -27,10 +24,10 @@ public sealed class SeedPickerTests : IDisposable
         {
             first.RunUntil(() => first.ReachedIndex && MapTaps.Find(first, "FarmMap/Plot1") is not null && Text("Status/Text") == "Welcome to the farm!", "the farm");
             MapTaps.Tap(first, "FarmMap/Plot1");
-            first.RunUntil(() => Version(first).Version == 1, "the first save");
-            var (version, save) = Version(first);
+            first.RunUntil(() => GameWindows.Saved(first).Version == 1, "the first save");
+            var (version, save) = GameWindows.Saved(first);
             save["level"] = 2;
-            Put(first, version + 1, save);
+            GameWindows.PutSave(first, version + 1, save);
         }
 
         using var run = ClientRun.Start(_data.Path, "Test", login: "Alice");
@@ -48,34 +45,12 @@ public sealed class SeedPickerTests : IDisposable
         Assert.Equal("Planted Carrot", Text("Status/Text"));
         Assert.False(picker.GameObject.ActiveInHierarchy);
         Assert.Equal("Carrot", Text("Plots/Plot0/Name"));
-        run.RunUntil(() => Version(run).Version == 3, "the planting saved");
+        run.RunUntil(() => GameWindows.Saved(run).Version == 3, "the planting saved");
     }
 
     private static Transform Panel() => UIManager.Instance.FindWndByName<Window>(GameMain.FirstWindowName)!.transform!;
 
     private static string Text(string path) => Panel().Find(path)?.GetComponent<Text>()?.Content ?? "";
-
-    private static (long Version, JsonObject Save) Version(ClientRun run)
-    {
-        using var http = Client(run);
-        var reply = JsonNode.Parse(http.GetStringAsync("game/save").GetAwaiter().GetResult())!;
-        return (reply["version"]!.GetValue<long>(), reply["save"] as JsonObject ?? []);
-    }
-
-    private static void Put(ClientRun run, long version, JsonObject save)
-    {
-        using var http = Client(run);
-        var body = new JsonObject { ["version"] = version, ["save"] = save.DeepClone() }.ToJsonString();
-        using var response = http.PutAsync("game/save", new StringContent(body, Encoding.UTF8, "application/json")).GetAwaiter().GetResult();
-        Assert.True(response.IsSuccessStatusCode, $"the save was refused: {(int)response.StatusCode}");
-    }
-
-    private static HttpClient Client(ClientRun run)
-    {
-        var http = new HttpClient { BaseAddress = run.Server.BaseAddress };
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", GameMain.Instance.token);
-        return http;
-    }
 
     private static void TapUi(ClientRun run, Transform control)
     {

@@ -7,10 +7,13 @@ public readonly record struct Growth(int Stage, int Stages, long MsLeft)
 {
     public bool IsRipe => MsLeft <= 0;
 
-    /// <summary>The growth of <paramref name="crop"/> planted at <paramref name="plantedAtMs"/>, at <paramref name="nowMs"/>. A ripe crop stays ripe.</summary>
-    public static Growth Of(CropRow crop, long plantedAtMs, long nowMs)
+    /// <summary>
+    /// The growth of <paramref name="crop"/> planted at <paramref name="plantedAtMs"/>, at <paramref name="nowMs"/>, its
+    /// growing time scaled by <paramref name="timeFactor"/>. A ripe crop stays ripe.
+    /// </summary>
+    public static Growth Of(CropRow crop, long plantedAtMs, long nowMs, double timeFactor = 1)
     {
-        var growMs = crop.GrowSeconds * 1000L;
+        var growMs = (long)Math.Round(crop.GrowSeconds * 1000d * timeFactor);
         var elapsed = Math.Clamp(nowMs - plantedAtMs, 0, growMs);
         var stage = growMs == 0 ? crop.Stages : (int)Math.Min(crop.Stages, elapsed * crop.Stages / growMs + 1);
         return new Growth(stage, crop.Stages, growMs - elapsed);

@@ -11,6 +11,13 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
     public FarmTables Tables { get; } = tables;
     public FarmState State { get; } = state;
 
+    /// <summary>
+    /// What finished research does to the farm at a moment. The crop factor applies to every crop at that
+    /// moment, those already growing too: irrigation shortens the whole growing time, so a growing crop
+    /// ripens sooner and never loses a stage.
+    /// </summary>
+    public Func<long, FarmBoosts> BoostsAt { get; set; } = _ => FarmBoosts.None;
+
     /// <summary>A new farm as the start table has it.</summary>
     public static FarmState NewFarm(FarmTables tables)
     {
@@ -33,7 +40,7 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
 
     /// <summary>The growth on <paramref name="plot"/>, or none when it is empty or not there.</summary>
     public Growth? GrowthOf(int plot, long nowMs) =>
-        PlotAt(plot) is { IsEmpty: false } p && Tables.Crop(p.Crop!) is { } crop ? Growth.Of(crop, p.PlantedAtMs, nowMs) : null;
+        PlotAt(plot) is { IsEmpty: false } p && Tables.Crop(p.Crop!) is { } crop ? Growth.Of(crop, p.PlantedAtMs, nowMs, BoostsAt(nowMs).CropTimeFactor) : null;
 
     /// <summary>Plants <paramref name="cropKey"/> on an empty plot from a seed owned.</summary>
     public FarmOutcome Plant(int plot, string cropKey, long nowMs)
@@ -65,7 +72,7 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
     {
         if (PlotAt(plot) is not { } p) return new(FarmResult.NoSuchPlot);
         if (p.IsEmpty || Tables.Crop(p.Crop!) is not { } crop) return new(FarmResult.PlotEmpty);
-        if (!Growth.Of(crop, p.PlantedAtMs, nowMs).IsRipe) return new(FarmResult.NotRipe);
+        if (!Growth.Of(crop, p.PlantedAtMs, nowMs, BoostsAt(nowMs).CropTimeFactor).IsRipe) return new(FarmResult.NotRipe);
         p.Crop = null;
         p.PlantedAtMs = 0;
         State.Barn[crop.Key] = State.Barn.GetValueOrDefault(crop.Key) + 1;

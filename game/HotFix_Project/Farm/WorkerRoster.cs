@@ -26,12 +26,14 @@ public sealed class WorkerRoster(FarmRules farm)
         return new(FarmResult.Done, Coins: -cost);
     }
 
-    /// <summary>A worker's speed in cells a second: the table's, plus its level bonus.</summary>
-    public float SpeedOf(WorkerState worker) => Rules.CellsPerSecond * (1f + Rules.SpeedBonusPerLevel * (worker.Level - 1));
+    /// <summary>A worker's speed in cells a second: the table's, plus its level bonus, times the research factor at <paramref name="nowMs"/>.</summary>
+    public float SpeedOf(WorkerState worker, long nowMs) =>
+        Rules.CellsPerSecond * (1f + Rules.SpeedBonusPerLevel * (worker.Level - 1)) * (float)farm.BoostsAt(nowMs).WorkerSpeedFactor;
 
     /// <summary>
     /// Sends an idle worker to <paramref name="target"/> along <paramref name="path"/>: neighbouring cells
-    /// inside the grid, ending on or beside the target.
+    /// inside the grid, ending on or beside the target. The job keeps the speed it started with, so a worker
+    /// already on its way walks on as it set out.
     /// </summary>
     public FarmOutcome Assign(int worker, BuildingRow target, IReadOnlyList<Cell> path, long nowMs)
     {
@@ -45,7 +47,7 @@ public sealed class WorkerRoster(FarmRules farm)
             TargetIndex = target.Index,
             Path = [.. path],
             StartedAtMs = nowMs,
-            CellsPerSecond = SpeedOf(w),
+            CellsPerSecond = SpeedOf(w, nowMs),
             WorkSeconds = Rules.JobSeconds,
         };
         return new(FarmResult.Done);

@@ -65,8 +65,7 @@ public sealed class FarmMap
         rain.setMaterialValue(0.1f, 1f, 0.002f, 0.6f, 1f, 30f, 120f);
         rain.Enabled = false;
         Rig = new MapCameraRig(view.Camera, Grid);
-        var firstPlots = Grid.Centre(_tables.Plots.Skip(1).First());
-        Rig.LookAt(new Vector2((Grid.Centre(house0).X + firstPlots.X) / 2f, firstPlots.Z - 1f));
+        Rig.LookAtAll(tables.Grid.Buildings);
         // The boot paces its loading screen at the platform's rate; the farm view takes a rate asked for on the command line.
         if (cameraObject.Engine.Settings.GetInt("targetFrameRate", 0) is > 0 and var rate) cameraObject.Engine.Time.TargetFrameRate = rate;
         // "mapDayAt" (a fraction of the day) opens the map at that time, to look at dusk or night at once.

@@ -11,11 +11,13 @@ namespace HotFix_Project.Map;
 public sealed class MapCameraRig
 {
     private readonly MapCameraRow _row;
+    private readonly MapGrid _grid;
     private readonly float _halfWidth, _halfHeight;
 
     public MapCameraRig(MapCameraRow row, MapGrid grid)
     {
         _row = row;
+        _grid = grid;
         _halfWidth = grid.Width / 2f + row.Margin;
         _halfHeight = grid.Height / 2f + row.Margin;
         Zoom = Math.Clamp(row.StartZoom, row.MinZoom, row.MaxZoom);
@@ -48,6 +50,14 @@ public sealed class MapCameraRig
     public void ZoomBy(float steps) => Zoom = Math.Clamp(Zoom - steps * _row.ZoomStep, _row.MinZoom, _row.MaxZoom);
 
     public void LookAt(Vector2 focus) => Focus = Clamp(focus);
+
+    /// <summary>Looks at the middle of <paramref name="buildings"/>: the view the map opens on, with every building in it.</summary>
+    public void LookAtAll(IReadOnlyList<BuildingRow> buildings)
+    {
+        var low = _grid.ToWorld(buildings.Min(b => b.X), buildings.Max(b => b.Y + b.Height));
+        var high = _grid.ToWorld(buildings.Max(b => b.X + b.Width), buildings.Min(b => b.Y));
+        LookAt(new Vector2((low.X + high.X) / 2f, (low.Z + high.Z) / 2f));
+    }
 
     /// <summary>Where the camera stands for the current focus and zoom; it looks down at the table's pitch towards +z.</summary>
     public Vector3 Position

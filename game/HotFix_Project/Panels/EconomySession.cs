@@ -28,17 +28,18 @@ public static class EconomySession
         if (s_waiting.Count == 1) LoadTables();
     }
 
-    /// <summary>Hands <paramref name="ready"/> the tables once they have loaded; nothing when they fail to.</summary>
-    public static void Tables(Action<EconomyTables> ready)
+    /// <summary>Hands <paramref name="ready"/> the tables once they have loaded; when they fail to, <paramref name="failed"/> why.</summary>
+    public static void Tables(Action<EconomyTables> ready, Action<string>? failed = null)
     {
         if (s_tables is not null)
         {
             ready(s_tables);
             return;
         }
-        s_waiting.Add((_, _) =>
+        s_waiting.Add((_, why) =>
         {
             if (s_tables is not null) ready(s_tables);
+            else failed?.Invoke(why ?? "the rule tables did not load");
         });
         if (s_waiting.Count == 1) LoadTables();
     }

@@ -12,7 +12,8 @@ namespace HotFix_Project.Panels;
 /// <summary>
 /// The kitchen, research, market, order board and shop over one loaded farm: their rules on the farm's
 /// saved state and clock, the farm as their wallet and barn, a save after every change, and the game's
-/// analytics events. Finished research is written into the farm's own list, where it opens crops.
+/// analytics events. Finished research is written into the farm's own list, where it opens crops, and
+/// its factors on growing time and worker speed reach the farm's rules.
 /// </summary>
 public sealed class GameEconomy
 {
@@ -30,6 +31,7 @@ public sealed class GameEconomy
         Research = new ResearchLab(tables.Research, state.Research);
         Market = new Market.Market(tables.Market, state.Market);
         Orders = new OrderBoard(tables.Orders, new OrderGenerator(tables.Orders, tables.Market), state.Orders);
+        play.Rules.BoostsAt = BoostsAt;
         Shop = ShopBackend.FromSettings() is { } backend ? new GemShop(backend, state.Credited, Ledger) : null;
         if (Shop is not null) Shop.Answered += outcome =>
         {
@@ -57,6 +59,12 @@ public sealed class GameEconomy
     public SalesRecord Sales => State.Market.Sales;
 
     public AdSupport Ads => AdPlatform.Support;
+
+    private FarmBoosts BoostsAt(long nowMs)
+    {
+        var effects = Research.Effects(nowMs);
+        return new FarmBoosts(effects.CropTimeFactor, effects.WorkerSpeedFactor);
+    }
 
     /// <summary>Settles finished research (onto the farm) and refills the order board; saves when either changed anything.</summary>
     public void Tick()

@@ -1,4 +1,5 @@
 using DataConfig;
+using HotFix_Project.Economy;
 using HotFix_Project.Farm;
 
 namespace HotFix_Project.Save;
@@ -6,7 +7,7 @@ namespace HotFix_Project.Save;
 /// <summary>
 /// Checks a loaded farm against the tables before it is trusted: amounts in range, a level the table
 /// knows, crops and research that exist, no crop planted after the backend's present, workers and paths
-/// within bounds. The first fault found is named.
+/// within bounds, and its economy by <see cref="EconomyCheck"/>. The first fault found is named.
 /// </summary>
 public static class SaveCheck
 {
@@ -17,7 +18,10 @@ public static class SaveCheck
     public const long FutureSlackMs = 60_000;
 
     /// <summary>Null when the farm can be trusted, else why not.</summary>
-    public static string? Fault(FarmState farm, FarmTables tables, long serverNowMs)
+    public static string? Fault(FarmState farm, FarmTables tables, RuleTables rules, long serverNowMs) =>
+        FarmFault(farm, tables, serverNowMs) ?? EconomyCheck.Fault(farm.Economy, rules, serverNowMs);
+
+    private static string? FarmFault(FarmState farm, FarmTables tables, long serverNowMs)
     {
         if (!InRange(farm.Coins) || !InRange(farm.Gems) || !InRange(farm.Xp)) return "coins, gems or xp out of range";
         if (farm.SavedAtMs < 0 || farm.SavedAtMs > serverNowMs + FutureSlackMs) return "saved in the future";

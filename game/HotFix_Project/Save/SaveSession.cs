@@ -1,4 +1,5 @@
 using DataConfig;
+using HotFix_Project.Economy;
 using HotFix_Project.Farm;
 
 namespace HotFix_Project.Save;
@@ -10,7 +11,7 @@ namespace HotFix_Project.Save;
 /// replacing one still waiting. A conflict reloads the backend's farm; a write that cannot reach the
 /// backend is tried again later. Without a backend (no transport) the farm lives on the device only.
 /// </summary>
-public sealed class SaveSession(ISaveTransport? transport, FarmTables tables, FarmClock clock, ILastGoodStore lastGood)
+public sealed class SaveSession(ISaveTransport? transport, FarmTables tables, RuleTables rules, FarmClock clock, ILastGoodStore lastGood)
 {
     /// <summary>How long a failed write waits before it is tried again, in ms of the farm's clock.</summary>
     public const long RetryMs = 5000;
@@ -171,7 +172,7 @@ public sealed class SaveSession(ISaveTransport? transport, FarmTables tables, Fa
     private FarmState? LastGood() => lastGood.Read() is { } json ? Trusted(json) : null;
 
     private FarmState? Trusted(string json) =>
-        SaveJson.Read(json) is { } farm && SaveCheck.Fault(farm, tables, clock.IsSynced ? clock.NowMs : long.MaxValue - SaveCheck.FutureSlackMs) is null ? farm : null;
+        SaveJson.Read(json) is { } farm && SaveCheck.Fault(farm, tables, rules, clock.IsSynced ? clock.NowMs : long.MaxValue - SaveCheck.FutureSlackMs) is null ? farm : null;
 
     private void Deliver(FarmState farm, SaveNotice notice) => FarmLoaded?.Invoke(farm, notice);
 }

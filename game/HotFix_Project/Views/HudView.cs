@@ -5,7 +5,7 @@ using Kelrim.Engine.UI;
 
 namespace HotFix_Project.Views;
 
-/// <summary>The HUD: level badge and bar, the player's name, coins, gems, barn, the seeds and workers bar.</summary>
+/// <summary>The HUD: level badge and bar, the player's name, coins, gems, the barn's crops and the dishes cooked, the seeds and workers bar.</summary>
 public sealed class HudView(Transform root, FarmTables tables)
 {
     private readonly Image? _xpFill = root.Find("Hud/Profile/XpBar/Fill")?.GetComponent<Image>();
@@ -29,6 +29,7 @@ public sealed class HudView(Transform root, FarmTables tables)
         UiText.Set(root, "Hud/Coins/Value", state.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UiText.Set(root, "Hud/Gems/Value", state.Gems.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UiText.Set(root, "Hud/Barn/Value", tables.Text("barn", language, state.Barn.Values.Sum()));
+        UiText.Set(root, "Hud/Barn/Dishes", tables.Text("dishes", language, state.Economy.Dishes.Values.Sum()));
 
         var seeds = string.Join("  ", tables.Crops.Where(c => play.Rules.SeedsOf(c.Key) > 0).Select(c => $"{tables.Text(c.Key, language)} ×{play.Rules.SeedsOf(c.Key)}"));
         UiText.Set(root, "Farmhands/Seeds", tables.Text("seeds", language, seeds.Length == 0 ? "0" : seeds));

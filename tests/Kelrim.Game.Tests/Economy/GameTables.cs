@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DataConfig;
+using HotFix_Project.Economy;
 
 namespace Kelrim.Game.Tests.Economy;
 
@@ -17,6 +18,11 @@ public static class GameTables
     public static OrderTable Orders => OrderTable.Parse(Read("Orders.json"));
 
     public static GemPackTable GemPacks => GemPackTable.Parse(Read("GemPacks.json"));
+
+    private static readonly Lazy<RuleTables> s_rules = new(() => new(Kitchen, Research, Market, Orders, GemPacks));
+
+    /// <summary>All the rule tables together, read once.</summary>
+    public static RuleTables Rules => s_rules.Value;
 
     public static string Read(string file) => File.ReadAllText(Path.Combine(s_config, file));
 

@@ -74,7 +74,7 @@ public sealed class WorkerTests
 
         Assert.Equal(1, farm.State.Barn["wheat"]);
         Assert.Equal((2, 0), (farm.State.Workers[0].Level, farm.State.Workers[0].Xp));
-        Assert.Equal(2.2f, roster.SpeedOf(farm.State.Workers[0]), 3);
+        Assert.Equal(2.2f, roster.SpeedOf(farm.State.Workers[0], T0), 3);
     }
 
     public static TheoryData<string, Cell[]> BadPaths => new()

@@ -24,17 +24,23 @@ public sealed class MapCameraRigTests
         Assert.Equal(new Vector2(x, z), rig.Focus);
     }
 
+    /// <summary>Steps of zoom from the start, and where the table says they end: one step closer, or held at either end of the range.</summary>
+    public static TheoryData<float, Func<MapCameraRow, float>> ZoomSteps => new()
+    {
+        { 1f, row => row.StartZoom - row.ZoomStep },
+        { 100f, row => row.MinZoom },
+        { -100f, row => row.MaxZoom },
+    };
+
     [Theory]
-    [InlineData(1f, 0.7f)]
-    [InlineData(100f, 0.45f)]
-    [InlineData(-100f, 1.25f)]
-    public void ZoomStepsStayInTheTablesRange(float steps, float zoom)
+    [MemberData(nameof(ZoomSteps))]
+    public void ZoomStepsStayInTheTablesRange(float steps, Func<MapCameraRow, float> zoom)
     {
         var rig = NewRig();
 
         rig.ZoomBy(steps);
 
-        Assert.Equal(zoom, rig.Zoom, 4);
+        Assert.Equal(zoom(MapTables.View.Camera), rig.Zoom, 4);
     }
 
     [Fact]
@@ -60,5 +66,41 @@ public sealed class MapCameraRigTests
         rig.LookAt(new Vector2(-10, 10));
 
         Assert.Equal(new Vector2(-2, 1), rig.Focus);
+    }
+
+    /// <summary>
+    /// The map opens on every building: each one's ground corners land on a 540 × 960 screen, below the HUD
+    /// and its status line (the top fifth) and above the place buttons (from 84 % of the height down).
+    /// </summary>
+    [Fact]
+    public void TheStartViewShowsEveryBuildingBetweenTheHudAndThePlaceButtonsAt540By960()
+    {
+        var rig = NewRig();
+        var grid = new MapGrid(GameTables.Tables.Grid.Grid);
+        var buildings = GameTables.Tables.Grid.Buildings;
+        const float width = 540, height = 960;
+
+        rig.LookAtAll(buildings);
+
+        foreach (var b in buildings)
+            foreach (var (x, y) in new[] { (b.X, b.Y), (b.X + b.Width, b.Y), (b.X, b.Y + b.Height), (b.X + b.Width, b.Y + b.Height) })
+            {
+                var (px, py) = OnScreen(rig, grid.ToWorld(x, y), width, height);
+                Assert.True(px is >= 0 and <= width && py >= 0.2f * height && py <= 0.84f * height, $"{b.Key} {b.Index} corner ({x}, {y}) shows at ({px:F0}, {py:F0})");
+            }
+    }
+
+    /// <summary>Where a ground point shows on a screen, in pixels from its top left, through the rig's camera.</summary>
+    private static (float X, float Y) OnScreen(MapCameraRig rig, Vector3 point, float width, float height)
+    {
+        var pitch = rig.Row.Pitch * MathF.PI / 180f;
+        var forward = new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch));
+        var up = new Vector3(0, MathF.Cos(pitch), MathF.Sin(pitch));
+        var v = point - rig.Position;
+        var depth = Vector3.Dot(v, forward);
+        var tan = MathF.Tan(rig.Row.FieldOfView * MathF.PI / 360f);
+        var ndcX = v.X / (depth * tan * width / height);
+        var ndcY = Vector3.Dot(v, up) / (depth * tan);
+        return ((ndcX + 1) / 2 * width, (1 - ndcY) / 2 * height);
     }
 }

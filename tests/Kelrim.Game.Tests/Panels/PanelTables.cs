@@ -1,5 +1,4 @@
 using DataConfig;
-using HotFix_Project.Economy;
 using HotFix_Project.Farm;
 using HotFix_Project.Panels;
 using Kelrim.Game.Tests.Save;
@@ -12,7 +11,7 @@ namespace Kelrim.Game.Tests.Panels;
 internal static class PanelTables
 {
     private static readonly Lazy<EconomyTables> s_tables = new(() => new EconomyTables(
-        new RuleTables(ShippedTables.Kitchen, ShippedTables.Research, ShippedTables.Market, ShippedTables.Orders, ShippedTables.GemPacks),
+        ShippedTables.Rules,
         PanelTextTable.Parse(ShippedTables.Read("PanelTexts.json"))));
 
     public static EconomyTables Tables => s_tables.Value;
@@ -20,8 +19,15 @@ internal static class PanelTables
     /// <summary>A boot of the farm from <paramref name="backend"/> and the economy over it.</summary>
     public static (Boot Boot, GameEconomy Economy) Boot(FakeBackend backend)
     {
+        var (boot, _, economy) = Play(backend);
+        return (boot, economy);
+    }
+
+    /// <summary>A boot of the farm from <paramref name="backend"/>, the farm's play as the game runs it, and the economy over it.</summary>
+    public static (Boot Boot, FarmPlay Play, GameEconomy Economy) Play(FakeBackend backend)
+    {
         var boot = new Boot(backend);
         var play = new FarmPlay(FarmTablesOfTests.Tables, boot.Rules.State, boot.Session, boot.Clock);
-        return (boot, new GameEconomy(Tables, play, boot.Session));
+        return (boot, play, new GameEconomy(Tables, play, boot.Session));
     }
 }

@@ -71,7 +71,7 @@ internal sealed class Boot
     {
         Device = device ?? new MemoryLastGood();
         Clock = new FarmClock(() => Monotonic);
-        Session = new SaveSession(backend?.Transport(), GameTables.Tables, Clock, Device);
+        Session = new SaveSession(backend?.Transport(), GameTables.Tables, Economy.GameTables.Rules, Clock, Device);
         Session.FarmLoaded += (farm, notice) =>
         {
             Farm = new FarmRules(GameTables.Tables, farm);

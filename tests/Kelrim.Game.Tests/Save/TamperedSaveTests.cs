@@ -1,3 +1,4 @@
+using HotFix_Project.Economy;
 using HotFix_Project.Farm;
 using HotFix_Project.Save;
 using Kelrim.Game.Tests.Farm;
@@ -7,6 +8,8 @@ namespace Kelrim.Game.Tests.Save;
 public sealed class TamperedSaveTests
 {
     private const long Now = 1_800_000_000_000;
+
+    private static RuleTables Rules => Economy.GameTables.Rules;
 
     public static TheoryData<string, Action<FarmState>> Tampering => new()
     {
@@ -28,11 +31,11 @@ public sealed class TamperedSaveTests
     public void ATamperedFarmFailsItsChecks(string what, Action<FarmState> tamper)
     {
         var farm = FarmRules.NewFarm(GameTables.Tables);
-        Assert.Null(SaveCheck.Fault(farm, GameTables.Tables, Now));
+        Assert.Null(SaveCheck.Fault(farm, GameTables.Tables, Rules, Now));
 
         tamper(farm);
 
-        Assert.True(SaveCheck.Fault(farm, GameTables.Tables, Now) is not null, what);
+        Assert.True(SaveCheck.Fault(farm, GameTables.Tables, Rules, Now) is not null, what);
     }
 
     [Fact]

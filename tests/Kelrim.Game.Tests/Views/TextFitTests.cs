@@ -12,6 +12,7 @@ public sealed class TextFitTests
         { "Hud/Coins/Caption", ["coins"], 1 },
         { "Hud/Gems/Caption", ["gems"], 1 },
         { "Hud/Barn/Value", ["barn:9999"], 1 },
+        { "Hud/Barn/Dishes", ["dishes:9999"], 1 },
         { "Hud/SettingsButton/Label", ["settings"], 1 },
         { "Plots/Plot0/Name", ["wheat", "carrot", "tomato", "strawberry", "pumpkin", "locked", "plotFree"], 1 },
         { "Plots/Plot0/State", ["plotEmpty", "plotGrowing:4:4", "plotRipe", "plotLocked"], 1 },
