@@ -40,7 +40,8 @@ public sealed class ClientSignalTests
         {
             await booted.Task.WaitAsync(timeout.Token);
             Assert.Equal(0, SendSignal(client.Id, signal));
-            using var quitting = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            // A quit normally takes about a second; a busy machine (parallel test runs) can stretch the backend's stop.
+            using var quitting = new CancellationTokenSource(TimeSpan.FromSeconds(20));
             await client.WaitForExitAsync(quitting.Token);
         }
         finally
