@@ -50,4 +50,43 @@ public sealed class PathGridOracleTests
         Assert.Throws<KeyNotFoundException>(() => new LiteralPathGrid { gridSize = new Point2(5, 5), allNodes = NodeMaps.FromMap(map, 0, end) }.FindPath(begin, end));
         Assert.Throws<KeyNotFoundException>(() => new PathGrid(5, 5, NodeMaps.FromMap(map, 0, end)).FindPath(begin, end));
     }
+
+    [Fact]
+    public void KeysOfAnotherFormAreIgnoredByALargeSearchAsByTheLiteralSearch()
+    {
+        var map = RandomMaps.Map(new Random(5), 60, 60, 0.2);
+        var begin = new Point2(0, 0);
+        var end = new Point2(59, 59);
+        var expectedNodes = new NodeMaps.Written(WithOddKeys(NodeMaps.FromMap(map, 0, begin)));
+        var actualNodes = new NodeMaps.Written(WithOddKeys(NodeMaps.FromMap(map, 0, begin)));
+
+        var expected = new LiteralPathGrid { gridSize = new Point2(60, 60), allNodes = expectedNodes.Nodes }.FindPath(begin, end);
+        var actual = new PathGrid(60, 60, actualNodes.Nodes).FindPath(begin, end);
+
+        Assert.True((expected ?? []).SequenceEqual(actual ?? []));
+        NodeMaps.AssertSame(expectedNodes, actualNodes, "odd keys");
+    }
+
+    [Fact]
+    public void ACellMissingFarFromTheBeginIsRefusedWhereTheLiteralSearchRefusesIt()
+    {
+        var map = RandomMaps.Map(new Random(6), 60, 60, 0);
+        var begin = new Point2(0, 0);
+        var end = new Point2(59, 59);
+        var expectedNodes = new NodeMaps.Written(NodeMaps.FromMap(map, 0, begin));
+        var actualNodes = new NodeMaps.Written(NodeMaps.FromMap(map, 0, begin));
+        expectedNodes.Nodes.Remove("40,40");
+        actualNodes.Nodes.Remove("40,40");
+
+        Assert.Throws<KeyNotFoundException>(() => new LiteralPathGrid { gridSize = new Point2(60, 60), allNodes = expectedNodes.Nodes }.FindPath(begin, end));
+        Assert.Throws<KeyNotFoundException>(() => new PathGrid(60, 60, actualNodes.Nodes).FindPath(begin, end));
+        NodeMaps.AssertSame(expectedNodes, actualNodes, "missing cell");
+    }
+
+    // Keys no search looks up: a leading zero, a sign, a cell beyond the grid, no comma.
+    private static Dictionary<string, PathNode> WithOddKeys(Dictionary<string, PathNode> nodes)
+    {
+        foreach (var key in new[] { "01,2", "+1,2", "3,-0", "60,1", "1,60", "x", "" }) nodes[key] = new PathNode(false, new Point2(1, 2));
+        return nodes;
+    }
 }

@@ -9,24 +9,36 @@ namespace astar;
 /// forgets the last one without clearing anything.
 /// <para>A cell's entry in the node map is looked up once, when the search first reaches it: a wall is
 /// remembered as one, any other cell is opened there and then, and its new node written into the entry
-/// found, so each cell costs one lookup.</para>
+/// found, so each cell costs one lookup. Once a search has looked up as many cells as an eighth of
+/// the map, it reads the map whole instead (<see cref="WholeNodeMap"/>) and writes the nodes of the cells
+/// it opens after that at the end.</para>
 /// </summary>
 internal sealed class PathSearchCells
 {
     private const int BeginCell = -1;
+    private const int OpenStamp = 0;
+    private const int ClosedStamp = 1;
+    private const int WallStamp = 2;
+    private const int FreeStamp = 3;
+    private const int Stamps = 4;
 
     private readonly PathBuckets _open = new();
     private readonly List<int> _closed = [];
+    private readonly WholeNodeMap _whole = new();
+    private readonly ExpansionLog _log = new();
     private int[] _state = [];
     private int[] _gCost = [];
     private int[] _parent = [];
     private PathNode?[] _nodes = [];
     private int _generation;
+    private int _width;
     private int _height;
     private int _endX;
     private int _endY;
     private int _beginGCost;
     private PathNode? _beginNode;
+    private int _lookupsLeft;
+    private bool _readWhole;
 
     /// <summary>The cells expanded by the last search, in order; the begin cell is not among them.</summary>
     public List<int> Closed => _closed;
@@ -46,8 +58,9 @@ internal sealed class PathSearchCells
     public int Search(Dictionary<string, PathNode> nodes, int width, int height, Point2 begin, Point2 end)
     {
         _beginNode = nodes.TryGetValue(PathCellKeys.Of(begin.x, begin.y), out var beginNode) ? beginNode : throw Missing(begin.x, begin.y);
-        Start(width, height, end, beginNode.gCost);
-        if (Inside(begin.x, begin.y, width, height)) _state[begin.x * height + begin.y] = _generation + 1;
+        Start(width, height, end, beginNode.gCost, nodes.Count);
+        var beginCell = Inside(begin.x, begin.y, width, height) ? begin.x * height + begin.y : -1;
+        if (beginCell >= 0) _state[beginCell] = _generation + ClosedStamp;
         var goal = Inside(end.x, end.y, width, height) ? end.x * height + end.y : -2;
 
         var found = -1;
@@ -61,18 +74,19 @@ internal sealed class PathSearchCells
                 found = cell;
                 break;
             }
-            _state[cell] = _generation + 1;
+            _state[cell] = _generation + ClosedStamp;
             _closed.Add(cell);
             Expand(nodes, cell, cell / height, cell % height, width, _gCost[cell]);
         }
         _beginNode = null;
+        if (_readWhole) _whole.Write(nodes, _nodes, _state, _generation + OpenStamp, _generation + ClosedStamp, beginCell);
         return found;
     }
 
     /// <summary>Drops what the last search kept for display.</summary>
     public void Forget() => _closed.Clear();
 
-    private void Start(int width, int height, Point2 end, int beginGCost)
+    private void Start(int width, int height, Point2 end, int beginGCost, int entries)
     {
         var cells = width * height;
         if (_state.Length < cells)
@@ -83,13 +97,17 @@ internal sealed class PathSearchCells
             _nodes = new PathNode?[cells];
             _generation = 0;
         }
-        if (_generation >= int.MaxValue - 3)
+        if (_generation >= int.MaxValue - Stamps)
         {
             Array.Clear(_state);
             _generation = 0;
         }
-        // Stamps: generation + 0 open, + 1 closed, + 2 a wall seen by this search.
-        _generation += 3;
+        // A cell stamped below the generation is unseen by this search; from it up: open, closed, a wall,
+        // and free (read with the whole map but not reached yet).
+        _generation += Stamps;
+        _lookupsLeft = Math.Max(1, entries / 8);
+        _readWhole = false;
+        _width = width;
         _height = height;
         _endX = end.x;
         _endY = end.y;
@@ -104,6 +122,7 @@ internal sealed class PathSearchCells
         var height = _height;
         var open = _generation;
         var fromNode = from == BeginCell ? _beginNode! : _nodes[from]!;
+        _log.Begin();
         for (var nx = x - 1; nx <= x + 1; nx++)
         {
             if ((uint)nx >= (uint)width) continue;
@@ -112,7 +131,7 @@ internal sealed class PathSearchCells
                 if ((uint)ny >= (uint)height || (nx == x && ny == y)) continue;
                 var cell = nx * height + ny;
                 var state = _state[cell];
-                if (state == open + 1 || state == open + 2) continue;
+                if (state == open + ClosedStamp || state == open + WallStamp) continue;
                 var g = (nx == x || ny == y ? 10 : 14) + gCost;
                 var h = Estimate(nx, ny);
                 if (state == open)
@@ -122,10 +141,11 @@ internal sealed class PathSearchCells
                     if (g + h >= _gCost[cell] + h) continue;
                     _open.Remove(cell);
                     var node = _nodes[cell]!;
+                    _log.Rekeying(node);
                     node.gCost = g;
                     node.parent = fromNode;
                 }
-                else if (!Open(nodes, cell, nx, ny, g, h, fromNode))
+                else if (!Reach(nodes, cell, state, nx, ny, g, h, fromNode))
                 {
                     continue;
                 }
@@ -136,23 +156,38 @@ internal sealed class PathSearchCells
         }
     }
 
-    // First reach of a cell: its map entry says whether it is a wall; if not, a new node takes its place.
-    private bool Open(Dictionary<string, PathNode> nodes, int cell, int x, int y, int g, int h, PathNode parent)
+    // First reach of a cell: its map entry says whether it is a wall; if not, a new node takes its place,
+    // in the entry at once, or at the end of the search when the map has been read whole.
+    private bool Reach(Dictionary<string, PathNode> nodes, int cell, int state, int x, int y, int g, int h, PathNode parent)
     {
-        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(nodes, PathCellKeys.Of(x, y));
-        if (Unsafe.IsNullRef(ref entry)) throw Missing(x, y);
-        if (entry.isWall)
+        PathNode node;
+        if (_readWhole && state == _generation + FreeStamp)
         {
-            _state[cell] = _generation + 2;
-            return false;
+            node = PathNode.Take(false, x, y);
         }
-        var node = PathNode.Take(false, x, y);
+        else
+        {
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(nodes, PathCellKeys.Of(x, y));
+            if (Unsafe.IsNullRef(ref entry))
+            {
+                _log.Undo(nodes);
+                throw Missing(x, y);
+            }
+            if (entry.isWall)
+            {
+                _state[cell] = _generation + WallStamp;
+                return false;
+            }
+            node = PathNode.Take(false, x, y);
+            _log.Replaced(entry, x, y);
+            entry = node;
+            if (--_lookupsLeft == 0) _readWhole = _whole.TryRead(nodes, _width, _height, _state, _generation, _generation + WallStamp, _generation + FreeStamp);
+        }
         node.gCost = g;
         node.hCost = h;
         node.parent = parent;
-        entry = node;
         _nodes[cell] = node;
-        _state[cell] = _generation;
+        _state[cell] = _generation + OpenStamp;
         return true;
     }
 
