@@ -13,10 +13,10 @@ public sealed class MeshDecoderTests
     public void AMeshReadsItsVerticesTrianglesColoursAndTextureCoordinates()
     {
         var mesh = Decode("""{"vertices": [0,0,0, 0,1,0, 1,0,0], "triangles": [0,1,2], "colors": [1,0,0,1, 0,1,0,1, 0,0,1,0.5], "uv": [0,0, 0,1, 1,0]}""");
-        Assert.Equal([Vector3.Zero, Vector3.UnitY, Vector3.UnitX], mesh.Vertices);
+        Assert.Equal([Vector3.Zero, new Vector3(0, 1, 0), Vector3.UnitX], mesh.Vertices);
         Assert.Equal([0, 1, 2], mesh.Triangles);
         Assert.Equal(new Color(0, 0, 1, 0.5f), mesh.Colors[2]);
-        Assert.Equal(Vector2.UnitY, mesh.Uv[1]);
+        Assert.Equal(new Vector2(0, 1), mesh.Uv[1]);
         Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]); // clockwise seen from −z faces −z
         Assert.Equal("barn", mesh.Name);
     }

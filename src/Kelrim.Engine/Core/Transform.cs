@@ -123,7 +123,7 @@ public class Transform : Component
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 Forward => TransformDirection(Vector3.UnitZ);
-    public Vector3 Up => TransformDirection(Vector3.UnitY);
+    public Vector3 Up => TransformDirection(new Vector3(0, 1, 0));
     public Vector3 Right => TransformDirection(Vector3.UnitX);
 
     public void Translate(Vector3 delta) => LocalPosition += delta;

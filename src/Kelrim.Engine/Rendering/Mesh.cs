@@ -53,7 +53,7 @@ public sealed class Mesh : EngineObject
             n[t[i + 1]] += face;
             n[t[i + 2]] += face;
         }
-        for (var i = 0; i < n.Length; i++) n[i] = n[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n[i]);
+        for (var i = 0; i < n.Length; i++) n[i] = n[i] == Vector3.Zero ? new Vector3(0, 1, 0) : Vector3.Normalize(n[i]);
         return n;
     }
 

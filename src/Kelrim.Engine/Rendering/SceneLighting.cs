@@ -14,7 +14,7 @@ public sealed class SceneLighting
     public Light? Main { get; private set; }
 
     /// <summary>The direction the main light shines in (world space, unit length).</summary>
-    public Vector3 MainDirection => Main is null ? -Vector3.UnitY : Vector3.Normalize(Main.Transform.Forward);
+    public Vector3 MainDirection => Main is null ? -new Vector3(0, 1, 0) : Vector3.Normalize(Main.Transform.Forward);
 
     public int PointCount { get; private set; }
 

@@ -95,7 +95,7 @@ public sealed class RaycastTests
         Assert.Equal(new Vector2(-1, 0), all[1].Normal);
 
         Assert.Same(box, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Collider);
-        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitY));
+        Assert.False(Physics2D.Raycast(Vector2.Zero, new Vector2(0, 1)));
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.Zero));
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 1f));
     }

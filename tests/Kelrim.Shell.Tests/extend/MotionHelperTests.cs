@@ -81,7 +81,7 @@ public sealed class MotionHelperTests
         Assert.Same(cube, filter.Mesh);
         filter.SetMesh(null);
         Assert.Same(cube, filter.Mesh);
-        var doomed = new Mesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2]);
+        var doomed = new Mesh([Vector3.Zero, Vector3.UnitX, new Vector3(0, 1, 0)], [0, 1, 2]);
         EngineObject.Destroy(doomed);
         _engine.Frame();
         filter.SetMesh(doomed);

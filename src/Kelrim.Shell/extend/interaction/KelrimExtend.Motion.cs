@@ -11,7 +11,7 @@ public static partial class KelrimExtend
     public static void MoveFront(this Transform tran, Vector3 value)
     {
         if (value.X != 0f) tran.Position += X0Z(tran.Right) * value.X;
-        if (value.Y != 0f) tran.Position += Vector3.UnitY * value.Y;
+        if (value.Y != 0f) tran.Position += new Vector3(0, 1, 0) * value.Y;
     }
 
     /// <summary>Over the ground: by x along its flattened right direction, by y along its flattened forward direction.</summary>
@@ -32,7 +32,7 @@ public static partial class KelrimExtend
     /// <summary>Turns about its own up axis by x degrees and its own left axis by y degrees, then levels its roll.</summary>
     public static void RotateV2(this Transform tran, Vector2 value)
     {
-        if (value.X != 0f) tran.Rotation *= AxisAngle(Vector3.UnitY, value.X);
+        if (value.X != 0f) tran.Rotation *= AxisAngle(new Vector3(0, 1, 0), value.X);
         if (value.Y != 0f) tran.Rotation *= AxisAngle(-Vector3.UnitX, value.Y);
         LevelRoll(tran);
     }
