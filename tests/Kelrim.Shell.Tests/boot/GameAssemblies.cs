@@ -42,7 +42,7 @@ internal static class GameAssemblies
 
     public static byte[] DataConfig() => Empty("DataConfig", "DataConfig.Table");
 
-    private static byte[] Emit(string name, Action<ModuleBuilder> define)
+    public static byte[] Emit(string name, Action<ModuleBuilder> define)
     {
         var assembly = new PersistedAssemblyBuilder(new AssemblyName(name), typeof(object).Assembly);
         define(assembly.DefineDynamicModule(name));
