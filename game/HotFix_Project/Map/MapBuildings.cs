@@ -2,7 +2,7 @@ using System.Numerics;
 using DataConfig;
 using Kelrim.Engine;
 using Kelrim.Shell;
-using static HotFix_Project.Map.MapShapes;
+using static Kelrim.Engine.LowPoly;
 
 namespace HotFix_Project.Map;
 

@@ -4,7 +4,7 @@ using HotFix_Project.Farm;
 using Kelrim.Engine;
 using Kelrim.Engine.Physics;
 using ModelAnimat;
-using static HotFix_Project.Map.MapShapes;
+using static Kelrim.Engine.LowPoly;
 
 namespace HotFix_Project.Map;
 
@@ -22,13 +22,13 @@ public sealed class MapPlot
     public MapPlot(Transform root, MapGrid grid, BuildingRow plot)
     {
         Index = plot.Index;
-        Holder = MapShapes.Holder(root, "Plot" + plot.Index, grid.Centre(plot));
+        Holder = LowPoly.Holder(root, "Plot" + plot.Index, grid.Centre(plot));
         var size = new Vector3(plot.Width - 0.3f, 0.16f, plot.Height - 0.3f);
         Piece(Holder, PrimitiveType.Cube, MapPalette.DarkWood, new Vector3(0, 0.06f, 0), size + new Vector3(0.12f, -0.04f, 0.12f));
         Bed = Piece(Holder, PrimitiveType.Cube, MapPalette.Soil, new Vector3(0, 0.09f, 0), size);
         var collider = Holder.GameObject.AddComponent<BoxCollider>();
         collider.Size = new Vector3(plot.Width, 0.6f, plot.Height);
-        _crop = MapShapes.Holder(Holder, "Crop", new Vector3(0, 0.17f, 0));
+        _crop = LowPoly.Holder(Holder, "Crop", new Vector3(0, 0.17f, 0));
         Spread = new Vector2(size.X, size.Z) / Rows;
     }
 
@@ -61,7 +61,7 @@ public sealed class MapPlot
             for (var col = 0; col < Rows; col++)
             {
                 var at = new Vector3((col - 1) * Spread.X, 0, (row - 1) * Spread.Y);
-                var plant = MapShapes.Holder(_crop, "Plant", at);
+                var plant = LowPoly.Holder(_crop, "Plant", at);
                 if (!g.IsRipe) Piece(plant, PrimitiveType.Cone, MapPalette.Sprout, new Vector3(0, 0.25f * grown, 0), new Vector3(0.25f, 0.6f * grown + 0.1f, 0.25f));
                 else if (crop == "wheat") Piece(plant, PrimitiveType.Cone, MapPalette.Crop(crop), new Vector3(0, 0.3f, 0), new Vector3(0.3f, 0.75f, 0.3f));
                 else

@@ -3,6 +3,7 @@ using DataConfig;
 using Kelrim.Engine;
 using ModelAnimat;
 using static HotFix_Project.Map.MapShapes;
+using static Kelrim.Engine.LowPoly;
 
 namespace HotFix_Project.Map;
 

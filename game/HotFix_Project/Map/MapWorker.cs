@@ -2,7 +2,7 @@ using System.Numerics;
 using HotFix_Project.Farm;
 using Kelrim.Engine;
 using Kelrim.Engine.Physics;
-using static HotFix_Project.Map.MapShapes;
+using static Kelrim.Engine.LowPoly;
 
 namespace HotFix_Project.Map;
 

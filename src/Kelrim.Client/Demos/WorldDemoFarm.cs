@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelrim.Engine;
 using Kelrim.Shell;
 using ModelAnimat;
+using static Kelrim.Engine.LowPoly;
 
 namespace Kelrim.Client.Demos;
 
@@ -34,9 +35,9 @@ internal static class WorldDemoFarm
             Tree(root, new Vector3(MathF.Cos(angle) * distance, 0, 6f + MathF.Sin(angle) * distance), 0.8f + (float)random.NextDouble() * 0.7f, random);
         }
         for (var x = -10f; x <= 10f; x += 1.6f)
-            if (Math.Abs(x) > 1.2f) Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cube, Wood), new Vector3(x, 0.4f, -8.5f), new Vector3(0.18f, 0.8f, 0.18f));
-        Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cube, Wood), new Vector3(-5.9f, 0.6f, -8.5f), new Vector3(8.6f, 0.1f, 0.1f));
-        Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cube, Wood), new Vector3(5.9f, 0.6f, -8.5f), new Vector3(8.6f, 0.1f, 0.1f));
+            if (Math.Abs(x) > 1.2f) Piece(root, Tinted(PrimitiveType.Cube, Wood), new Vector3(x, 0.4f, -8.5f), new Vector3(0.18f, 0.8f, 0.18f));
+        Piece(root, Tinted(PrimitiveType.Cube, Wood), new Vector3(-5.9f, 0.6f, -8.5f), new Vector3(8.6f, 0.1f, 0.1f));
+        Piece(root, Tinted(PrimitiveType.Cube, Wood), new Vector3(5.9f, 0.6f, -8.5f), new Vector3(8.6f, 0.1f, 0.1f));
         return lights;
     }
 
@@ -46,14 +47,14 @@ internal static class WorldDemoFarm
         var hay = new Color(0.9f, 0.76f, 0.4f);
         foreach (var (x, z) in new[] { (-3.2f, -10.5f), (-4.4f, -11f), (3.6f, -11.2f) })
         {
-            var bale = Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cylinder, hay), new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.45f, 0.9f));
+            var bale = Piece(root, Tinted(PrimitiveType.Cylinder, hay), new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.45f, 0.9f));
             bale.Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
         }
         for (var i = 0; i < 9; i++)
         {
             var x = (i % 2 == 0 ? -1f : 1f) * (2.2f + (float)random.NextDouble() * 8f);
             var bush = Holder(root, "Bush", new Vector3(x, 0f, -9.4f - (float)random.NextDouble() * 3f));
-            Piece(bush, WorldDemoShapes.Tinted(PrimitiveType.Sphere, new Color(0.36f, 0.62f, 0.3f)), new Vector3(0, 0.3f, 0), new Vector3(1f, 0.7f, 1f));
+            Piece(bush, Tinted(PrimitiveType.Sphere, new Color(0.36f, 0.62f, 0.3f)), new Vector3(0, 0.3f, 0), new Vector3(1f, 0.7f, 1f));
             bush.GameObject.AddComponent<Yumi>();
         }
     }
@@ -62,14 +63,14 @@ internal static class WorldDemoFarm
 
     private static void Field(Transform root, Vector3 at, FieldKind kind, Random random)
     {
-        Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cube, Soil), at + new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.24f, 2.6f));
+        Piece(root, Tinted(PrimitiveType.Cube, Soil), at + new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.24f, 2.6f));
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
             {
                 var p = at + new Vector3(-0.8f + col * 0.8f, 0.22f, -0.8f + row * 0.8f);
                 if (kind == FieldKind.Wheat)
                 {
-                    var stalk = Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cone, Wheat), p, new Vector3(0.5f, 1.1f + (float)random.NextDouble() * 0.3f, 0.5f));
+                    var stalk = Piece(root, Tinted(PrimitiveType.Cone, Wheat), p, new Vector3(0.5f, 1.1f + (float)random.NextDouble() * 0.3f, 0.5f));
                     stalk.Transform.LocalEulerAngles = new Vector3(0, (float)random.NextDouble() * 90f, 0);
                     stalk.AddComponent<Tashu>();
                 }
@@ -77,8 +78,8 @@ internal static class WorldDemoFarm
                 {
                     // The bounce scales its own object to 1.2 and back to 1, so the shape's size sits on a child.
                     var plant = Holder(root, "Pumpkin", p);
-                    var pumpkin = Piece(plant, WorldDemoShapes.Tinted(PrimitiveType.Sphere, new Color(0.95f, 0.55f, 0.16f)), new Vector3(0, 0.25f, 0), new Vector3(0.7f, 0.5f, 0.7f));
-                    Piece(pumpkin.Transform, WorldDemoShapes.Tinted(PrimitiveType.Cylinder, new Color(0.36f, 0.55f, 0.2f)), new Vector3(0, 0.55f, 0), new Vector3(0.12f, 0.25f, 0.12f));
+                    var pumpkin = Piece(plant, Tinted(PrimitiveType.Sphere, new Color(0.95f, 0.55f, 0.16f)), new Vector3(0, 0.25f, 0), new Vector3(0.7f, 0.5f, 0.7f));
+                    Piece(pumpkin.Transform, Tinted(PrimitiveType.Cylinder, new Color(0.36f, 0.55f, 0.2f)), new Vector3(0, 0.55f, 0), new Vector3(0.12f, 0.25f, 0.12f));
                     plant.GameObject.AddComponent<Yumi>();
                 }
             }
@@ -89,11 +90,11 @@ internal static class WorldDemoFarm
         var house = new GameObject("Building").Transform;
         house.SetParent(root, false);
         house.LocalPosition = at;
-        Piece(house, WorldDemoShapes.Tinted(PrimitiveType.Cube, walls), new Vector3(0, size.Y / 2f, 0), size);
-        Piece(house, WorldDemoShapes.Roof(roof, trim), new Vector3(0, size.Y, 0), new Vector3(size.X * 1.15f, size.Y * 0.55f, size.Z * 1.1f));
-        Piece(house, WorldDemoShapes.Tinted(PrimitiveType.Cube, Wood), new Vector3(0, 0.8f, -size.Z / 2f - 0.02f), new Vector3(1f, 1.6f, 0.08f));
+        Piece(house, Tinted(PrimitiveType.Cube, walls), new Vector3(0, size.Y / 2f, 0), size);
+        Piece(house, Roof(roof, trim), new Vector3(0, size.Y, 0), new Vector3(size.X * 1.15f, size.Y * 0.55f, size.Z * 1.1f));
+        Piece(house, Tinted(PrimitiveType.Cube, Wood), new Vector3(0, 0.8f, -size.Z / 2f - 0.02f), new Vector3(1f, 1.6f, 0.08f));
         foreach (var side in new[] { -1f, 1f })
-            Piece(house, WorldDemoShapes.Tinted(PrimitiveType.Cube, Window), new Vector3(side * size.X * 0.3f, size.Y * 0.55f, -size.Z / 2f - 0.03f), new Vector3(0.6f, 0.6f, 0.06f));
+            Piece(house, Tinted(PrimitiveType.Cube, Window), new Vector3(side * size.X * 0.3f, size.Y * 0.55f, -size.Z / 2f - 0.03f), new Vector3(0.6f, 0.6f, 0.06f));
         var lamp = new GameObject("Light");
         lamp.Transform.SetParent(house, false);
         lamp.Transform.LocalPosition = new Vector3(0, size.Y * 0.7f, -size.Z / 2f - 1.2f);
@@ -102,7 +103,7 @@ internal static class WorldDemoFarm
         light.Color = new Color(1f, 0.72f, 0.38f);
         light.Intensity = 1.6f;
         light.Range = 7f;
-        Piece(lamp.Transform, WorldDemoShapes.Tinted(PrimitiveType.Sphere, new Color(1f, 0.95f, 0.7f)), new Vector3(0, 0, 0.9f), new Vector3(0.3f, 0.3f, 0.3f));
+        Piece(lamp.Transform, Tinted(PrimitiveType.Sphere, new Color(1f, 0.95f, 0.7f)), new Vector3(0, 0, 0.9f), new Vector3(0.3f, 0.3f, 0.3f));
         var switcher = lamp.AddComponent<LightAnimat>();
         switcher.lightType = kind;
         lamp.SetActive(false);
@@ -111,12 +112,12 @@ internal static class WorldDemoFarm
 
     private static void Pond(Transform root, Vector3 at)
     {
-        Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cylinder, new Color(0.7f, 0.62f, 0.45f)), at + new Vector3(0, 0.02f, 0), new Vector3(6.4f, 0.04f, 4.6f));
-        Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cylinder, new Color(0.35f, 0.62f, 0.85f)), at + new Vector3(0, 0.06f, 0), new Vector3(5.6f, 0.04f, 3.8f));
+        Piece(root, Tinted(PrimitiveType.Cylinder, new Color(0.7f, 0.62f, 0.45f)), at + new Vector3(0, 0.02f, 0), new Vector3(6.4f, 0.04f, 4.6f));
+        Piece(root, Tinted(PrimitiveType.Cylinder, new Color(0.35f, 0.62f, 0.85f)), at + new Vector3(0, 0.06f, 0), new Vector3(5.6f, 0.04f, 3.8f));
         for (var i = 0; i < 7; i++)
         {
             var a = i * 0.9f;
-            var reed = Piece(root, WorldDemoShapes.Tinted(PrimitiveType.Cone, new Color(0.3f, 0.55f, 0.25f)), at + new Vector3(MathF.Cos(a) * 3f, 0, MathF.Sin(a) * 2.1f), new Vector3(0.25f, 1.2f, 0.25f));
+            var reed = Piece(root, Tinted(PrimitiveType.Cone, new Color(0.3f, 0.55f, 0.25f)), at + new Vector3(MathF.Cos(a) * 3f, 0, MathF.Sin(a) * 2.1f), new Vector3(0.25f, 1.2f, 0.25f));
             reed.AddComponent<Tashu>();
         }
     }
@@ -127,32 +128,14 @@ internal static class WorldDemoFarm
         tree.SetParent(root, false);
         tree.LocalPosition = at;
         tree.LocalScale = new Vector3(scale);
-        Piece(tree, WorldDemoShapes.Tinted(PrimitiveType.Cylinder, new Color(0.45f, 0.3f, 0.2f)), new Vector3(0, 0.8f, 0), new Vector3(0.45f, 0.8f, 0.45f));
+        Piece(tree, Tinted(PrimitiveType.Cylinder, new Color(0.45f, 0.3f, 0.2f)), new Vector3(0, 0.8f, 0), new Vector3(0.45f, 0.8f, 0.45f));
         var green = random.Next(2) == 0 ? new Color(0.25f, 0.52f, 0.27f) : new Color(0.33f, 0.6f, 0.28f);
         if (random.Next(3) == 0)
-            Piece(tree, WorldDemoShapes.Tinted(PrimitiveType.Sphere, green), new Vector3(0, 2.6f, 0), new Vector3(2.6f, 2.4f, 2.6f));
+            Piece(tree, Tinted(PrimitiveType.Sphere, green), new Vector3(0, 2.6f, 0), new Vector3(2.6f, 2.4f, 2.6f));
         else
         {
-            Piece(tree, WorldDemoShapes.Tinted(PrimitiveType.Cone, green), new Vector3(0, 1.4f, 0), new Vector3(2.8f, 2.2f, 2.8f));
-            Piece(tree, WorldDemoShapes.Tinted(PrimitiveType.Cone, green), new Vector3(0, 2.6f, 0), new Vector3(2.1f, 1.9f, 2.1f));
+            Piece(tree, Tinted(PrimitiveType.Cone, green), new Vector3(0, 1.4f, 0), new Vector3(2.8f, 2.2f, 2.8f));
+            Piece(tree, Tinted(PrimitiveType.Cone, green), new Vector3(0, 2.6f, 0), new Vector3(2.1f, 1.9f, 2.1f));
         }
-    }
-
-    private static Transform Holder(Transform parent, string name, Vector3 at)
-    {
-        var holder = new GameObject(name).Transform;
-        holder.SetParent(parent, false);
-        holder.LocalPosition = at;
-        return holder;
-    }
-
-    private static GameObject Piece(Transform parent, Mesh mesh, Vector3 at, Vector3? scale = null)
-    {
-        var go = new GameObject(mesh.Name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale ?? Vector3.One;
-        MeshRenderer.Add(go, mesh);
-        return go;
     }
 }

@@ -1,36 +1,10 @@
-using System.Numerics;
 using Kelrim.Engine;
 
 namespace Kelrim.Client.Demos;
 
-/// <summary>The farm's low-poly pieces: built-in shapes in one colour each, roofs and the patchwork ground.</summary>
+/// <summary>The demo farm's own low-poly piece beside the engine's (<see cref="LowPoly"/>): the patchwork ground.</summary>
 internal static class WorldDemoShapes
 {
-    private static readonly Dictionary<(PrimitiveType, Color), Mesh> s_tinted = [];
-
-    /// <summary>A built-in shape in one colour, made once per shape and colour.</summary>
-    public static Mesh Tinted(PrimitiveType type, Color color)
-    {
-        if (s_tinted.TryGetValue((type, color), out var mesh)) return mesh;
-        var b = new FlatMeshBuilder { Color = color };
-        b.Add(PrimitiveMeshes.Get(type), Matrix4x4.Identity);
-        return s_tinted[(type, color)] = b.Build($"{type} {color.ToHex()}");
-    }
-
-    /// <summary>A gable roof 1 wide (x), 1 deep (z) and 1 high, its eaves at y 0, ridge along z.</summary>
-    public static Mesh Roof(Color color, Color gable)
-    {
-        var b = new FlatMeshBuilder { Color = color };
-        Vector3 fl = new(-0.5f, 0, -0.5f), fr = new(0.5f, 0, -0.5f), bl = new(-0.5f, 0, 0.5f), br = new(0.5f, 0, 0.5f);
-        Vector3 rf = new(0, 1, -0.5f), rb = new(0, 1, 0.5f);
-        b.Quad(fl, bl, rb, rf); // left slope
-        b.Quad(fr, rf, rb, br); // right slope
-        b.Color = gable;
-        b.Triangle(fl, rf, fr); // front gable
-        b.Triangle(br, rb, bl); // back gable
-        return b.Build("Roof");
-    }
-
     /// <summary>The meadow: tiles in a few greens, gently raised, with a warm dirt track through the middle.</summary>
     public static Mesh Ground(int tiles, float tileSize, int seed)
     {
