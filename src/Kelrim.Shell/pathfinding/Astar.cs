@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kelrim.Engine;
@@ -11,8 +12,8 @@ namespace Kelrim.Shell;
 /// Only cells within <c>limitR</c> of the goal in x and in y are entered. One searcher,
 /// <see cref="instance"/>, serves the process; main thread only, and searches must not overlap.
 /// <para>The search copies its window of the map (see <see cref="WindowCells"/>) and keeps its nodes'
-/// costs, parents and open and closed marks beside the copy, so nothing is allocated or cleared per
-/// search once the arrays have grown; a window too large to copy keeps its nodes in a cell map instead.
+/// costs and parents beside the copy, so nothing is allocated or cleared per search once the arrays have
+/// grown; a window too large to copy keeps its nodes in a cell map instead.
 /// The order of expansion, and so every path and every tie, is that of a heap of node objects with a map
 /// from cell to node: the arrays only replace the bookkeeping.</para>
 /// </summary>
@@ -99,7 +100,7 @@ public sealed class Astar
     {
         var window = _window;
         window.Fill(mapdt!, COL, ROW, EndX, EndY, limitR);
-        if (window.Contains(startX, startY)) window.Flags[window.SlotOf(startX, startY)] = WindowCells.Closed;
+        if (window.Contains(startX, startY)) window.Cost[window.SlotOf(startX, startY)] = WindowCells.Blocked;
         ExpandStart(startX, startY, 0, -1, 10);
         ExpandStart(startX, startY, -1, 0, 10);
         ExpandStart(startX, startY, 1, 0, 10);
@@ -111,7 +112,9 @@ public sealed class Astar
 
         var goalSlot = window.Contains(EndX, EndY) ? window.SlotOf(EndX, EndY) : -2;
         var stride = window.Stride;
-        ref var flags = ref MemoryMarshal.GetArrayDataReference(window.Flags);
+        // The neighbours in the order they are entered, which decides between equal scores.
+        ReadOnlySpan<int> offsets = [-1, -stride, stride, 1, -stride - 1, stride - 1, -stride + 1, stride + 1];
+        ref var offset = ref MemoryMarshal.GetReference(offsets);
         ref var costs = ref MemoryMarshal.GetArrayDataReference(window.Cost);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(window.Parent);
         while (openList.length > 0)
@@ -124,18 +127,37 @@ public sealed class Astar
                 rst.Reverse();
                 return;
             }
-            Unsafe.Add(ref flags, slot) |= WindowCells.Closed;
-            var cost = Unsafe.Add(ref costs, slot);
-            Visit(ref flags, ref costs, ref parents, slot - 1, slot, cost + 10);
-            Visit(ref flags, ref costs, ref parents, slot - stride, slot, cost + 10);
-            Visit(ref flags, ref costs, ref parents, slot + stride, slot, cost + 10);
-            Visit(ref flags, ref costs, ref parents, slot + 1, slot, cost + 10);
-            Visit(ref flags, ref costs, ref parents, slot - stride - 1, slot, cost + 14);
-            Visit(ref flags, ref costs, ref parents, slot + stride - 1, slot, cost + 14);
-            Visit(ref flags, ref costs, ref parents, slot - stride + 1, slot, cost + 14);
-            Visit(ref flags, ref costs, ref parents, slot + stride + 1, slot, cost + 14);
+            // The node lies inside the window and the border round it holds 0, so its eight neighbours
+            // are read without range checks; closing it writes 0 too.
+            ref var here = ref Unsafe.Add(ref costs, slot);
+            var cost = here;
+            here = 0;
+            int straight = cost + 10, diagonal = cost + 14;
+            ref var west = ref Unsafe.Add(ref costs, slot - stride);
+            ref var east = ref Unsafe.Add(ref costs, slot + stride);
+            // Which neighbours a move beats cannot be predicted, so all eight are tested with no branch,
+            // into one bit each in entering order; most expansions enter one neighbour or none.
+            var entered = Beats(straight, Unsafe.Add(ref here, -1))
+                | Beats(straight, west) << 1
+                | Beats(straight, east) << 2
+                | Beats(straight, Unsafe.Add(ref here, 1)) << 3
+                | Beats(diagonal, Unsafe.Add(ref west, -1)) << 4
+                | Beats(diagonal, Unsafe.Add(ref east, -1)) << 5
+                | Beats(diagonal, Unsafe.Add(ref west, 1)) << 6
+                | Beats(diagonal, Unsafe.Add(ref east, 1)) << 7;
+            while (entered != 0)
+            {
+                var neighbour = BitOperations.TrailingZeroCount(entered);
+                entered &= entered - 1;
+                Enter(ref costs, ref parents, slot + Unsafe.Add(ref offset, neighbour), slot, straight + (neighbour & 4));
+            }
         }
     }
+
+    // 1 when a move's cost beats a cell's, else 0, with no branch. Neither is negative, so the difference
+    // cannot overflow.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Beats(int cost, int known) => (uint)(cost - known) >> 31;
 
     // A neighbour of the start: one outside the window is skipped, as is one outside the map (which
     // lies outside the window's copy too).
@@ -143,41 +165,28 @@ public sealed class Astar
     {
         int x = startX + dx, y = startY + dy;
         if (Math.Abs(x - EndX) > limitR || Math.Abs(y - EndY) > limitR || !_window.Contains(x, y)) return;
-        ref var flags = ref MemoryMarshal.GetArrayDataReference(_window.Flags);
-        ref var costs = ref MemoryMarshal.GetArrayDataReference(_window.Cost);
-        ref var parents = ref MemoryMarshal.GetArrayDataReference(_window.Parent);
-        Visit(ref flags, ref costs, ref parents, _window.SlotOf(x, y), StartParent, cost);
+        var slot = _window.SlotOf(x, y);
+        if (cost >= _window.Cost[slot]) return;
+        Enter(ref MemoryMarshal.GetArrayDataReference(_window.Cost), ref MemoryMarshal.GetArrayDataReference(_window.Parent), slot, StartParent, cost);
     }
 
-    // Admits one neighbour by its slot. Most neighbours are blocked, closed or already open at no lower
-    // cost; which of these a cell is cannot be predicted, so the three are tested without branching and
-    // the rest is one rarer branch, where a cell the map does not hold (never opened) is logged. A slot is always in the copy: the expanded node lies inside the window,
-    // and the border round it is blocked, so the arrays are read without range checks.
+    // Enters a neighbour whose cost the move beats: opens it, or re-scores it if it is open. A cell the map
+    // does not hold is logged instead, and never opened, so reaching it again logs again.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Visit(ref byte flags, ref int costs, ref int parents, int slot, int parent, int cost)
+    private void Enter(ref int costs, ref int parents, int slot, int parent, int cost)
     {
-        ref var mark = ref Unsafe.Add(ref flags, slot);
         ref var known = ref Unsafe.Add(ref costs, slot);
-        var cell = mark;
-        var opened = (cell & WindowCells.Opened) != 0;
-        if (((cell & (WindowCells.Blocked | WindowCells.Closed)) != 0) | (opened & (cost >= known))) return;
-        if ((cell & WindowCells.Missing) != 0)
+        var was = known;
+        if (was == WindowCells.Missing)
         {
             MissingCell(_window.XOf(slot), _window.YOf(slot));
             return;
         }
-        var score = cost + 14 - ((cell >> 2) & 4);
         known = cost;
         Unsafe.Add(ref parents, slot) = parent;
-        if (opened)
-        {
-            openList.updata(slot, score);
-        }
-        else
-        {
-            mark = (byte)(cell | WindowCells.Opened);
-            openList.push(slot, score);
-        }
+        if (WindowCells.IsUnreached(was)) openList.push(slot, cost + WindowCells.EstimateOf(was));
+        // A re-score works its estimate out from the cell: re-scores are rare.
+        else openList.updata(slot, cost + Estimate(_window.XOf(slot), _window.YOf(slot)));
         mycount++;
     }
 

@@ -33,35 +33,65 @@ internal sealed class BinaryHeap
 
     /// <summary>
     /// Takes the root. The last node goes into its place and sinks down the smaller child (the right one
-    /// only when strictly smaller) while that child is strictly below it. Which child is smaller cannot
-    /// be predicted, so it is chosen without a branch.
+    /// only when strictly smaller) while that child is strictly below it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int popMix()
     {
-        // Every index below is under the count, which the array holds: the reads need no range checks.
+        // Every index read is under the count, which the array holds: the reads need no range checks.
         ref var entries = ref MemoryMarshal.GetArrayDataReference(_entries);
         var root = entries.Slot;
         var last = Unsafe.Add(ref entries, --length);
         if (length == 0) return root;
-        var count = length;
+        Unsafe.Add(ref entries, Sink(ref entries, length, last.Score)) = last;
+        return root;
+    }
+
+    // Moves the hole at the root down while the smaller child scores strictly below `score`, and returns
+    // where it stops. Which child is smaller cannot be predicted, so it is chosen with masks, not branches.
+    // While all four grandchildren exist the hole goes two levels a step: their scores load together
+    // with the children's, so a step waits on one load instead of two.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Sink(ref Entry entries, int count, int score)
+    {
         var index = 0;
-        var child = 1;
-        while (child < count)
+        while (4 * index + 6 < count)
+        {
+            var left = 2 * index + 1;
+            var first = 4 * index + 3;
+            int leftScore = Unsafe.Add(ref entries, left).Score, rightScore = Unsafe.Add(ref entries, left + 1).Score;
+            int g0 = Unsafe.Add(ref entries, first).Score, g1 = Unsafe.Add(ref entries, first + 1).Score;
+            int g2 = Unsafe.Add(ref entries, first + 2).Score, g3 = Unsafe.Add(ref entries, first + 3).Score;
+            var right = rightScore < leftScore ? 1 : 0;
+            var mask = -right;
+            var child = left + right;
+            if ((leftScore ^ ((leftScore ^ rightScore) & mask)) >= score) return index;
+            Unsafe.Add(ref entries, index) = Unsafe.Add(ref entries, child);
+            // The chosen child's own children: the first pair of grandchildren, or the second.
+            var near = g0 ^ ((g0 ^ g2) & mask);
+            var far = g1 ^ ((g1 ^ g3) & mask);
+            var farther = far < near ? 1 : 0;
+            if ((near ^ ((near ^ far) & -farther)) >= score) return child;
+            var grandchild = first + 2 * right + farther;
+            Unsafe.Add(ref entries, child) = Unsafe.Add(ref entries, grandchild);
+            index = grandchild;
+        }
+        for (var child = 2 * index + 1; child < count; child = 2 * index + 1)
         {
             if (child + 1 < count) child += Unsafe.Add(ref entries, child + 1).Score < Unsafe.Add(ref entries, child).Score ? 1 : 0;
-            if (Unsafe.Add(ref entries, child).Score >= last.Score) break;
+            if (Unsafe.Add(ref entries, child).Score >= score) break;
             Unsafe.Add(ref entries, index) = Unsafe.Add(ref entries, child);
             index = child;
-            child = 2 * index + 1;
         }
-        Unsafe.Add(ref entries, index) = last;
-        return root;
+        return index;
     }
 
     /// <summary>
     /// Re-keys a node to a lower score: it rises while strictly below its parent. (The searcher only ever
     /// lowers a score; an equal one would stay where it is.)
     /// </summary>
+    // Kept out of the searcher's loop, which it would only crowd.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void updata(int slot, int newScore)
     {
         // The entries read as ints, score and slot by turns: the first match at a slot's place is the node.
