@@ -27,12 +27,29 @@ internal static class GameWindows
     /// <summary>Presses <paramref name="control"/> on the next frame, the way a player taps it.</summary>
     public static void Tap(ClientRun run, Transform control)
     {
-        var rect = (RectTransform)control;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        run.App.Input.Click(new Vector2(centre.X, run.Engine.Screen.Height - centre.Y), run.Engine.Time.FrameCount + 1);
+        var (bottomLeft, topRight) = Corners(control);
+        TapAt(run, (bottomLeft + topRight) / 2f);
+    }
+
+    /// <summary>Presses the screen on the next frame halfway between the top of <paramref name="control"/> and the top of the screen.</summary>
+    public static void TapAbove(ClientRun run, Transform control)
+    {
+        var (bottomLeft, topRight) = Corners(control);
+        TapAt(run, new Vector2((bottomLeft.X + topRight.X) / 2f, (topRight.Y + run.Engine.Screen.Height) / 2f));
+    }
+
+    // A point in the canvas's pixels, counted from the bottom-left, pressed the way a player taps it.
+    private static void TapAt(ClientRun run, Vector2 point)
+    {
+        run.App.Input.Click(new Vector2(point.X, run.Engine.Screen.Height - point.Y), run.Engine.Time.FrameCount + 1);
         run.RunFor(0.2);
+    }
+
+    private static (Vector2 BottomLeft, Vector2 TopRight) Corners(Transform control)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)control).GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
     }
 
     /// <summary>Waits for the farm map, then plants a wheat on plot <paramref name="plot"/> by a tap on the map.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
+using Kelrim.Shell;
 using Resources = Kelrim.Engine.Resources;
 
 namespace HotFix_Project.Panels;
@@ -27,6 +28,20 @@ public static class PanelKit
     private static Sprite? s_frame;
 
     public static Sprite? Art(string name) => Resources.Load<Sprite>("UI/Art/" + name);
+
+    /// <summary>
+    /// Closes with a tap on the backdrop itself, the dimmed farm around a card. A tap on the card, or on
+    /// anything on it that is no button, goes up to the backdrop's button too; that one does not close.
+    /// </summary>
+    public static void CloseOnBackdropTap(Window window, Transform? backdrop, Action close)
+    {
+        if (backdrop is null) return;
+        window.AddButtonClickListener(backdrop.GetComponent<Button>(), () =>
+        {
+            var pressed = UiRuntime.Of(backdrop.GameObject.Engine).EventSystem.Pointer.RawPointerPress;
+            if (ReferenceEquals(pressed, backdrop.GameObject)) close();
+        });
+    }
 
     /// <summary>Gives a card the wooden frame, nine-sliced so its header band and corners keep their size at any height.</summary>
     public static void Frame(Image? card)

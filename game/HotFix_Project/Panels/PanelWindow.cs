@@ -40,7 +40,7 @@ public abstract class PanelWindow : Window
         _note = card?.Find("Note")?.GetComponent<Text>();
         Body = card?.Find("Body");
         PanelKit.Frame(card?.GetComponent<Image>());
-        AddButtonClickListener(root.GetComponent<Button>(), Close);
+        PanelKit.CloseOnBackdropTap(this, root, Close);
         AddButtonClickListener(card?.Find("Close")?.GetComponent<Button>(), () =>
         {
             GameAudio.Click();

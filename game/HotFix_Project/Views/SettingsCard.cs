@@ -1,4 +1,5 @@
 using DataConfig;
+using HotFix_Project.Panels;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
@@ -43,7 +44,7 @@ public sealed class SettingsCard
         window.AddButtonClickListener(root.Find("SettingsCard/Card/Language")?.GetComponent<Button>(), SwitchLanguage);
         window.AddButtonClickListener(root.Find("SettingsCard/Card/Close")?.GetComponent<Button>(), () => Show(false));
         // A tap on the dimmed farm around the card closes it too.
-        window.AddButtonClickListener(root.Find("SettingsCard")?.GetComponent<Button>(), () => Show(false));
+        PanelKit.CloseOnBackdropTap(window, root.Find("SettingsCard"), () => Show(false));
         window.AddButtonClickListener(root.Find("Hud/SettingsButton")?.GetComponent<Button>(), () => Show(true));
     }
 
