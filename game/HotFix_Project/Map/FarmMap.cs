@@ -59,7 +59,14 @@ public sealed class FarmMap
         cameraObject.Transform.LocalEulerAngles = new Vector3(view.Camera.Pitch, 0, 0);
         cameraObject.AddComponent<CameraDepth>();
         var fog = cameraObject.AddComponent<FogEffect>();
-        if (Shader.Find("s1/DistanceFog") is { } fogShader) fog.fog_material = new Material(fogShader) { Name = "DistanceFog" };
+        if (Shader.Find("s1/DistanceFog") is { } fogShader)
+        {
+            // The haze begins past the farm's far edge at the widest zoom, so the farm keeps its colours and
+            // only the woods and the horizon beyond it soften.
+            fog.fog_material = new Material(fogShader) { Name = "DistanceFog" };
+            fog.fog_material.SetFloat("_FogStart", view.Camera.Distance * view.Camera.MaxZoom);
+            fog.fog_material.SetFloat("_FogEnd", Camera.FarClipPlane);
+        }
         var rain = cameraObject.AddComponent<WaterRenderer>();
         rain.isRain = true;
         rain.setMaterialValue(0.1f, 1f, 0.002f, 0.6f, 1f, 30f, 120f);
