@@ -25,6 +25,8 @@ public sealed class SettingsCard
         _root = root;
         _tables = tables;
         _languageChanged = languageChanged;
+        // The panels' wooden frame: its header band keeps its height, so the rows below stay clear of it.
+        PanelKit.Frame(root.Find("SettingsCard/Card")?.GetComponent<Image>());
         var sound = root.Find("SettingsCard/Card/Sound")?.GetComponent<Toggle>();
         if (sound is not null)
         {
