@@ -127,11 +127,11 @@ public sealed class Astar
                 rst.Reverse();
                 return;
             }
-            // The node lies inside the window and the border round it holds 0, so its eight neighbours
-            // are read without range checks; closing it writes 0 too.
+            // The node lies inside the window and the border round it is blocked, so its eight neighbours
+            // are read without range checks; a closed node is blocked too.
             ref var here = ref Unsafe.Add(ref costs, slot);
             var cost = here;
-            here = 0;
+            here = WindowCells.Blocked;
             int straight = cost + 10, diagonal = cost + 14;
             ref var west = ref Unsafe.Add(ref costs, slot - stride);
             ref var east = ref Unsafe.Add(ref costs, slot + stride);
