@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace DataConfig;
 
 /// <summary>
@@ -31,7 +29,7 @@ public sealed class PanelTextTable
     public string Text(string key, string language, params object[] values)
     {
         var format = _texts.TryGetValue(key, out var row) ? row.In(language) : key;
-        return values.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, values);
+        return TextFormat.Fill(format, values);
     }
 
     public IEnumerable<TextRow> Texts => _texts.Values;

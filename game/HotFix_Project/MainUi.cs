@@ -32,6 +32,7 @@ public class MainUi : Window
     private SeedPicker? _picker;
     private Text? _status;
     private FarmMessage _lastMessage = new("welcome");
+    private string? _accountName;
     private bool _closed;
 
     /// <summary>The farm being played, once it is loaded.</summary>
@@ -125,6 +126,13 @@ public class MainUi : Window
             };
         });
         ShowTexts();
+        // On the SDK channel the player is the platform's account: its name is asked of the platform.
+        Analysis.OnSDKGetDisplayName?.Invoke(name =>
+        {
+            if (_closed) return;
+            _accountName = name;
+            ShowTexts();
+        });
         // The save is checked against the economy's tables too, so it is read once they are there.
         EconomySession.Tables(economy => StartSave(tables, economy.Rules), why =>
         {
@@ -223,9 +231,10 @@ public class MainUi : Window
         }
     }
 
-    private static string PlayerName()
+    /// <summary>The platform account's display name on the SDK channel, else the name typed at login.</summary>
+    private string PlayerName()
     {
-        var name = GameMapManager.Instance.PlayerName;
-        return string.IsNullOrEmpty(name) ? "-" : name;
+        var name = string.IsNullOrWhiteSpace(_accountName) ? GameMapManager.Instance.PlayerName : _accountName;
+        return string.IsNullOrWhiteSpace(name) ? "-" : name;
     }
 }

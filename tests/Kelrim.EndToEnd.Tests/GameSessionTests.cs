@@ -42,6 +42,7 @@ public sealed class GameSessionTests : IDisposable
     {
         using var run = ClientRun.Start(_data.Path, "GoggleSDKServer", "Mei", AndroidPlayer, ShortAds);
         Harvest(run, 3);
+        Assert.Equal("Mei", TextAt(Main, "Hud/Profile/Name"));
 
         Open(run, "Kitchen");
         Tap(run, "KitchenPanel", "Sheet/Card/Body/Recipe0/Cook");
@@ -75,7 +76,9 @@ public sealed class GameSessionTests : IDisposable
         var gems = TextAt(Main, "Hud/Gems/Value");
         Tap(run, "ShopPanel", "Sheet/Card/Body/Pack0/Buy");
         run.RunUntil(() => run.Engine.Scenes.FindObject(PlatformSheet.ObjectName) is not null, "the purchase sheet");
-        Tap(run, run.Engine.Scenes.FindObject(PlatformSheet.ObjectName)!.Transform.Find(PlatformSheet.ConfirmPath)!);
+        var sheet = run.Engine.Scenes.FindObject(PlatformSheet.ObjectName)!.Transform;
+        Assert.Equal("60 Gems\n$0.99", sheet.Find("Card/Line")!.GetComponent<Text>()!.Content);
+        Tap(run, sheet.Find(PlatformSheet.ConfirmPath)!);
         run.RunUntil(() => TextAt("ShopPanel", "Sheet/Card/Note") == "60 gems credited", "the gems credited", seconds: 10);
         run.RunFor(0.1);
         Assert.Equal(int.Parse(gems, System.Globalization.CultureInfo.InvariantCulture) + 60, int.Parse(TextAt(Main, "Hud/Gems/Value"), System.Globalization.CultureInfo.InvariantCulture));

@@ -76,8 +76,9 @@ public sealed class FarmMap
         // The boot paces its loading screen at the platform's rate; the farm view takes a rate asked for on the command line.
         if (cameraObject.Engine.Settings.GetInt("targetFrameRate", 0) is > 0 and var rate) cameraObject.Engine.Time.TargetFrameRate = rate;
         // "mapDayAt" (a fraction of the day) opens the map at that time, to look at dusk or night at once.
-        var startAt = cameraObject.Engine.Settings.GetFloat("mapDayAt", view.Day.StartAt);
-        Day = new MapDay(new DayClock(view.Day with { StartAt = startAt }), view.Weather, Camera, light, fog, rain, lamps);
+        var settings = cameraObject.Engine.Settings;
+        float? startAt = settings["mapDayAt"] is null ? null : settings.GetFloat("mapDayAt");
+        Day = new MapDay(new DayClock(view.Day), startAt, view.Weather, Camera, light, fog, rain, lamps);
         Day.AlwaysRain = cameraObject.Engine.Settings.GetBool("mapRain", false);
         Input = new MapInput(this);
         MainView.Set(cameraObject.Engine, new MapRays(Camera));
@@ -129,7 +130,7 @@ public sealed class FarmMap
         var time = Camera.GameObject.Engine.Time;
         Input.Update();
         Camera.Transform.LocalPosition = Rig.Position;
-        Day.Update(time.Time);
+        Day.Update(time.Time, Play?.Clock is { IsSynced: true } clock ? clock.NowMs : null);
         if (Play is null) return;
         var now = Play.Clock.NowMs;
         foreach (var plot in _plots)

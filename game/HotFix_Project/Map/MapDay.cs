@@ -1,3 +1,4 @@
+using System.Globalization;
 using DataConfig;
 using Kelrim.Engine;
 using Kelrim.Shell;
@@ -5,11 +6,12 @@ using Kelrim.Shell;
 namespace HotFix_Project.Map;
 
 /// <summary>
-/// The map's day on the screen: sky, sun, ambient light and fog follow the day clock through morning,
+/// The map's day on the screen: sky, sun, ambient light and fog follow the farm's clock through morning,
 /// noon, a golden dusk, a short blue night and dawn; the building lamps switch on one by one at dusk and
-/// off at dawn; a shower of rain falls over the pond now and then.
+/// off at dawn; a shower of rain falls over the pond now and then. Given <paramref name="startAt"/> (a
+/// development setting), the day runs from that fraction instead, from when the map opened.
 /// </summary>
-public sealed class MapDay(DayClock clock, WeatherRow weather, Camera camera, Light sun, FogEffect? fog, WaterRenderer? rain, List<LightAnimat> lamps)
+public sealed class MapDay(DayClock clock, float? startAt, WeatherRow weather, Camera camera, Light sun, FogEffect? fog, WaterRenderer? rain, List<LightAnimat> lamps)
 {
     private readonly record struct Key(float At, Color Sky, Color Sun, float SunPower, Color Ambient, Color Fog, float SunPitch);
 
@@ -26,6 +28,7 @@ public sealed class MapDay(DayClock clock, WeatherRow weather, Camera camera, Li
     ];
 
     private bool? _lightsOn;
+    private bool _onFarmClock;
     private bool _raining;
 
     public float Fraction { get; private set; }
@@ -35,9 +38,20 @@ public sealed class MapDay(DayClock clock, WeatherRow weather, Camera camera, Li
     /// <summary>Keeps the shower falling whatever the weather table says (to look at it).</summary>
     public bool AlwaysRain { get; set; }
 
-    public void Update(double seconds)
+    /// <summary>
+    /// The light at <paramref name="seconds"/> since the map opened and <paramref name="farmMs"/> on the farm's
+    /// clock; until that clock has heard the backend, the table's opening light holds.
+    /// </summary>
+    public void Update(double seconds, long? farmMs)
     {
-        Fraction = clock.FractionAt(seconds);
+        Fraction = startAt is { } at ? clock.FractionAfter(at, seconds)
+            : farmMs is { } ms ? clock.FractionAt(ms)
+            : clock.Day.StartAt;
+        if (startAt is null && farmMs is not null && !_onFarmClock)
+        {
+            _onFarmClock = true;
+            Log.Info($"map day on the farm's clock: {Phase} at {Fraction.ToString("F3", CultureInfo.InvariantCulture)} of the day");
+        }
         Apply(Fraction);
         var on = clock.LightsOnAt(Fraction);
         if (on != _lightsOn)

@@ -25,7 +25,7 @@ public sealed class ServerListAndLoginTests
             Assert.Equal($"http://localhost:{port}/", e.GetProperty("bi_url").GetString());
         }
         var texts = root.GetProperty("loadBaseLanguage").EnumerateArray().ToList();
-        Assert.Equal(["datacheck", "downLoad", "DownLoadFail", "loading", "downloadApp"], texts.Select(t => t.GetProperty("key").GetString()));
+        Assert.Equal(["datacheck", "downLoad", "DownLoadFail", "loading", "downloadApp", "nameNeeded"], texts.Select(t => t.GetProperty("key").GetString()));
         Assert.All(texts, t => Assert.Equal(["cn", "en"], t.GetProperty("langs").EnumerateArray().Select(l => l.GetProperty("nation").GetString())));
     }
 

@@ -71,7 +71,7 @@ public sealed class PlatformSheet
     public static PlatformSheet ShowLogin(IReadOnlyList<string> accounts, Action<string?> answer) =>
         new("Sign in to Kelrim", "Choose an account or type a new name", accounts, "Account name", "Continue", "Cancel", answer);
 
-    /// <summary>A purchase sheet for one product; the answer is "Buy", or null when cancelled.</summary>
+    /// <summary>A purchase sheet for one product, by its store name; the answer is "Buy", or null when cancelled.</summary>
     public static PlatformSheet ShowPurchase(string product, string price, Action<string?> answer) =>
         new("Confirm purchase", $"{product}\n{price}", [], null, "Buy", "Cancel", answer);
 

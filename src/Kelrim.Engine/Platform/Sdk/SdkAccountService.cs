@@ -41,14 +41,20 @@ public sealed class SdkAccountService(HttpClient http, Uri baseAddress)
         return (await ReadAsync(reply, cancel)).GetRawText();
     }
 
-    /// <summary>The price of one product as the purchase sheet shows it, or null when it is not sold.</summary>
-    public async Task<string?> PriceTextAsync(string productId, CancellationToken cancel)
+    /// <summary>
+    /// The name and price of one product as the purchase sheet shows them (the id when the store gives no
+    /// name), or null when it is not sold.
+    /// </summary>
+    public async Task<(string Name, string Price)?> ProductAsync(string productId, CancellationToken cancel)
     {
         var prices = JsonDocument.Parse(await QueryPricesAsync(productId, cancel)).RootElement;
         if (!prices.TryGetProperty("items", out var items)) return null;
         foreach (var item in items.EnumerateArray())
             if (item.TryGetProperty("id", out var id) && id.GetString() == productId && item.TryGetProperty("price", out var price))
-                return price.GetString();
+            {
+                var name = Text(item, "title");
+                return (name.Length > 0 ? name : productId, price.GetString() ?? string.Empty);
+            }
         return null;
     }
 

@@ -21,6 +21,7 @@ public sealed class SimulatedPlatformPlugin
     private readonly SdkFaults _faults;
     private JavaProxy? _callback;
     private volatile string _ticket = string.Empty;
+    private volatile string _account = string.Empty;
     private volatile bool _facebookBound;
 
     private SimulatedPlatformPlugin(GameEngine engine)
@@ -49,6 +50,7 @@ public sealed class SimulatedPlatformPlugin
             .Method("Login", a => plugin.Take("Login", a, () => plugin.SignIn("Login")))
             .Method("SwitchAccount", a => plugin.Take("SwitchAccount", a, () => plugin.SignIn("SwitchAccount")))
             .Method("Logout", a => plugin.Take("Logout", a, () => plugin.Answer("Logout", "LogoutResponse", "success", string.Empty)))
+            .Method("GetDisplayName", a => plugin.Take("GetDisplayName", a, () => plugin.Answer("GetDisplayName", "DisplayNameResponse", "success", plugin._account)))
             .Method("Recharge", a => plugin.Take("Recharge", a, () => plugin.Purchase(Text(a, 0), Text(a, 1), Text(a, 2), Text(a, 3))))
             .Method("QueryPriceInfo", a => plugin.Take("QueryPriceInfo", a, () => plugin.QueryPrices(Text(a, 0))))
             .Method("BindFacebook", a => plugin.Take("BindFacebook", a, () =>
@@ -106,6 +108,7 @@ public sealed class SimulatedPlatformPlugin
             {
                 var (ticket, member) = await Accounts().LoginAsync(account, cancel);
                 _ticket = ticket;
+                _account = account;
                 return ticket + "|" + member;
             });
         }));
@@ -120,22 +123,22 @@ public sealed class SimulatedPlatformPlugin
         }
         _ = Task.Run(async () =>
         {
-            string? price;
+            (string Name, string Price)? product;
             try
             {
-                price = await Accounts().PriceTextAsync(productId, CancellationToken.None);
+                product = await Accounts().ProductAsync(productId, CancellationToken.None);
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or System.Text.Json.JsonException)
             {
                 _callback?.Invoke("RechargeResponse", "failed", e.Message);
                 return;
             }
-            if (price is null)
+            if (product is not { } sold)
             {
                 _callback?.Invoke("RechargeResponse", "failed", $"product {productId} is not sold");
                 return;
             }
-            _engine.Post(() => OpenSheet = PlatformSheet.ShowPurchase(productId, price, choice =>
+            _engine.Post(() => OpenSheet = PlatformSheet.ShowPurchase(sold.Name, sold.Price, choice =>
             {
                 OpenSheet = null;
                 if (choice is null) Answer("Recharge", "RechargeResponse", "cancel", string.Empty);

@@ -38,6 +38,9 @@ public partial class Analysis
 
     public static Action? OnSDKShowUserCenter;
 
+    /// <summary>Asks the signed-in account's display name (the callback hears it, empty when there is none).</summary>
+    public static Action<Action<string>>? OnSDKGetDisplayName;
+
     public static Action? OnSDKGotoRatePage;
 
     public static Action<string>? OnSDKAdjustCustomEvent;

@@ -65,6 +65,7 @@ public partial class Analysis : MonoSingleton<Analysis>
         OnSDKSwitchID = OnSDKLogout = OnGameReload = OnKickout = OnSDKBindEmail = OnSDKShowUserCenter = OnSDKGotoRatePage = null;
         OnSDKRecharge = null;
         OnSDKQueryPrice = null;
+        OnSDKGetDisplayName = null;
         OnSDKSetLanguage = null;
         OnSDKBindFacebook = OnSDKCheckBindFacebook = OnPlayRewardAd = null;
         OnSDKShowFAQs = OnSDKShowConversation = OnSDKAdjustCustomEvent = null;

@@ -38,6 +38,7 @@ public sealed class AndroidVelkPlatformCallback : JavaProxy
     public void BindEmailResponse(string responseType, string msg) => Queue(nameof(BindEmailResponse), responseType, msg);
     public void BindFacebookResponse(string responseType, string msg) => Queue(nameof(BindFacebookResponse), responseType, msg);
     public void CheckBindFacebookResponse(string responseType, string msg) => Queue(nameof(CheckBindFacebookResponse), responseType, msg);
+    public void DisplayNameResponse(string responseType, string msg) => Queue(nameof(DisplayNameResponse), responseType, msg);
 
     // Native thread: nothing happens here but the hand-over.
     private void Queue(string name, string responseType, string msg)

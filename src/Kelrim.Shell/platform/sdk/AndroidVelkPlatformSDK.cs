@@ -54,6 +54,9 @@ public sealed class AndroidVelkPlatformSDK : PlatformSDK
 
     public override void SDKShowUserCenter() => CallOnly("SDKShowUserCenter", "ShowUserCenter");
 
+    public override void SDKGetDisplayName(Action<string> onName) =>
+        CallWithReply("SDKGetDisplayName", "GetDisplayName", "DisplayNameResponse", (type, msg) => onName(type == "success" ? msg : string.Empty));
+
     public override void SDKRecharge(string referenceId, string id, string serverId, string type, Action<bool> onRecharge) =>
         CallWithReply($"SDKRecharge: referenceId-{referenceId}, id-{id}, serverId-{serverId}, type-{type}", "Recharge", "RechargeResponse",
             (reply, _) => onRecharge(reply == "success"), referenceId, id, serverId, type);

@@ -23,6 +23,9 @@ public abstract class PlatformSDK
 
     public virtual void SDKShowUserCenter() { }
 
+    /// <summary>Asks the signed-in account's display name; <paramref name="onName"/> hears it, empty when there is none.</summary>
+    public virtual void SDKGetDisplayName(Action<string> onName) { }
+
     /// <summary>Buys product <paramref name="id"/> under the game's order <paramref name="referenceId"/>; <paramref name="onRecharge"/> hears whether it was paid.</summary>
     public virtual void SDKRecharge(string referenceId, string id, string serverId, string type, Action<bool> onRecharge) { }
 

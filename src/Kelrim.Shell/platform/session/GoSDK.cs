@@ -135,6 +135,8 @@ public sealed class GoSDK : GameBehaviour, ISDKSetItem
         Analysis.OnSDKShowConversation += sdk.ShowConversation;
         Analysis.OnSDKShowUserCenter -= sdk.SDKShowUserCenter;
         Analysis.OnSDKShowUserCenter += sdk.SDKShowUserCenter;
+        Analysis.OnSDKGetDisplayName -= sdk.SDKGetDisplayName;
+        Analysis.OnSDKGetDisplayName += sdk.SDKGetDisplayName;
         Analysis.OnSDKGotoRatePage -= sdk.GotoRatePage;
         Analysis.OnSDKGotoRatePage += sdk.GotoRatePage;
         Analysis.OnSDKAdjustCustomEvent -= sdk.AdjustCustomEvent;

@@ -16,6 +16,9 @@ public sealed class LoadingPanel : GameBehaviour
     public const string DefaultFormat = "{0:F0}%";
     public const float DefaultSliderSpeed = 0.01f;
 
+    /// <summary>The tip shown when the login button is pressed with no name typed.</summary>
+    public const string NameNeededTip = "nameNeeded";
+
     [SerializeField] private Slider? m_Slider = null;
     [SerializeField] private Text? m_Text = null;
     [SerializeField] private InputField? playerName = null;
@@ -182,8 +185,14 @@ public sealed class LoadingPanel : GameBehaviour
     private void OnLoginClick()
     {
         if (isClickLogin) return;
-        isClickLogin = true;
         var name = playerName.Exists() ? playerName.Text : "";
+        // A blank name would log in as nobody (the token request falls back to the device id); ask for one.
+        if (playerName.Exists() && string.IsNullOrWhiteSpace(name))
+        {
+            SetTip(NameNeededTip, true);
+            return;
+        }
+        isClickLogin = true;
         GameMapManager.Instance.PlayerName = name;
         ShowBar(true);
         Preferences.SetString("PlayerName", name);

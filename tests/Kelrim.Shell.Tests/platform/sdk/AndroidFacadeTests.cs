@@ -50,6 +50,7 @@ public sealed class AndroidFacadeTests : IDisposable
         { "SDKLogout", s => s.SDKLogout(_ => { }), "SDKLogout", "Logout()", "LogoutResponse" },
         { "SDKSwitchAcount", s => s.SDKSwitchAcount(_ => { }), "SDKSwitchAccount", "SwitchAccount()", "LoginResponse" },
         { "SDKShowUserCenter", s => s.SDKShowUserCenter(), "SDKShowUserCenter", "ShowUserCenter()", null },
+        { "SDKGetDisplayName", s => s.SDKGetDisplayName(_ => { }), "SDKGetDisplayName", "GetDisplayName()", "DisplayNameResponse" },
         { "SDKRecharge", s => s.SDKRecharge("r1", "gems_60", "release", "inapp", _ => { }), "SDKRecharge: referenceId-r1, id-gems_60, serverId-release, type-inapp", "Recharge(r1, gems_60, release, inapp)", "RechargeResponse" },
         { "SDKQueryPrice", s => s.SDKQueryPrice("a,b", "inapp", _ => { }), "SDKQueryPrice", "QueryPriceInfo(a,b, inapp)", "QueryPriceResponse" },
         { "SDKSetLanguage", s => s.SDKSetLanguage(2), "SDKSetLanguage", "SetLanguage(2)", null },

@@ -13,7 +13,7 @@ internal sealed class ScriptedPlugin
     public ScriptedPlugin(GameEngine engine)
     {
         var instance = new SimulatedJavaPeer(AndroidVelkPlatformSDK.PluginClassName);
-        foreach (var method in new[] { "SetCallBack", "Init", "Login", "Logout", "SwitchAccount", "ShowUserCenter", "Recharge", "QueryPriceInfo",
+        foreach (var method in new[] { "SetCallBack", "Init", "Login", "Logout", "SwitchAccount", "ShowUserCenter", "GetDisplayName", "Recharge", "QueryPriceInfo",
                      "SetLanguage", "BindEmail", "BindFacebook", "CheckBindFacebook", "AdjustCustomEvent", "ShowFAQs", "ShowConversation" })
         {
             instance.Method(method, args =>

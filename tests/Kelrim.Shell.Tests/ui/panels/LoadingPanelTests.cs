@@ -129,6 +129,29 @@ public sealed class LoadingPanelTests : PanelFixture
         Assert.Equal(2, Boot.ServerListCalls);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\t ")]
+    public void ABlankNameIsRefusedWithAPlainLineAndTheLoginStaysOffered(string typed)
+    {
+        Ui.OpenLoadingUI(null);
+        Ui.ShowLoginBtn();
+        Find<InputField>(LoadingObject, "Front/PlayerName").Text = typed;
+        var login = Find<Button>(LoadingObject, "Front/LoginBtn");
+
+        login.OnClick.Invoke();
+
+        Assert.Equal(0, Boot.ServerListCalls);
+        Assert.Equal("Please type a player name first.", Find<Text>(LoadingObject, "Front/Tip").Content);
+        Assert.True(Child(LoadingObject, "Front/LoginBtn").ActiveSelf);
+        Assert.True(Child(LoadingObject, "Front/PlayerName").ActiveSelf);
+
+        Find<InputField>(LoadingObject, "Front/PlayerName").Text = "Mia";
+        login.OnClick.Invoke();
+        Assert.Equal(1, Boot.ServerListCalls);
+    }
+
     [Fact]
     public void ShowingTheLoginStopsTheBar()
     {
