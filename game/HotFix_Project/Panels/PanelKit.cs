@@ -54,6 +54,12 @@ public static class PanelKit
         card.Type = ImageType.Sliced;
     }
 
+    /// <summary>Takes every child off <paramref name="parent"/> at once, so rows built again find no old ones by name.</summary>
+    public static void Clear(Transform parent)
+    {
+        for (var i = parent.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(parent.GetChild(i).GameObject);
+    }
+
     /// <summary>A cream row at <paramref name="top"/>, <paramref name="left"/> of its parent, with its shadow.</summary>
     public static RectTransform Row(Transform parent, string name, float top, float width, float height, float left = 0)
     {
