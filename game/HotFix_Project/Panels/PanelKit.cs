@@ -25,6 +25,9 @@ public static class PanelKit
     public const int Normal = 36;
     public const int Large = 42;
 
+    /// <summary>The least height of anything tappable at the reference resolution: 44 window pixels at 540 × 960.</summary>
+    public const float TapHeight = 88f;
+
     private static Sprite? s_frame;
 
     public static Sprite? Art(string name) => Resources.Load<Sprite>("UI/Art/" + name);

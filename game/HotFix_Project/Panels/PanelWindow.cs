@@ -67,7 +67,6 @@ public abstract class PanelWindow : Window
             Ask();
             return;
         }
-        Economy.Tick();
         PanelKit.Set(_title, Economy.Text(TitleKey));
         Refresh(Economy);
     }
