@@ -29,6 +29,7 @@ public sealed class FarmTables
         Grid = grid;
         _crops = crops.Crops.ToDictionary(c => c.Key);
         _texts = texts.Texts.ToDictionary(t => t.Key);
+        Status = texts.Status ?? throw new InvalidDataException($"{TextsAddress}: the status line's timing is missing");
     }
 
     public IReadOnlyList<CropRow> Crops { get; }
@@ -37,6 +38,7 @@ public sealed class FarmTables
     public WorkerRules Workers { get; }
     public StartRow Start { get; }
     public FarmGridDocument Grid { get; }
+    public StatusRule Status { get; }
 
     public int TopLevel => Levels.Count;
 

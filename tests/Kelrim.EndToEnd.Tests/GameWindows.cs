@@ -57,7 +57,7 @@ internal static class GameWindows
     {
         run.RunUntil(() => MapTaps.Find(run, "FarmMap/Plot" + plot) is not null, "the farm map");
         MapTaps.Tap(run, "FarmMap/Plot" + plot);
-        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State").StartsWith("Stage", StringComparison.Ordinal), "the wheat planted");
+        run.RunUntil(() => FarmPlots.StateOf(plot) == PlotSeen.Growing, "the wheat planted");
     }
 
     /// <summary>
@@ -70,9 +70,9 @@ internal static class GameWindows
         var path = "FarmMap/Plot" + plot;
         MapTaps.Tap(run, path);
         MapTaps.Tap(run, path);
-        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State") == "Ripe! Tap", "the wheat finished with a gem");
+        run.RunUntil(() => FarmPlots.StateOf(plot) == PlotSeen.Ripe, "the wheat finished with a gem");
         MapTaps.Tap(run, path);
-        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State") == "Tap to plant", "the harvest");
+        run.RunUntil(() => FarmPlots.StateOf(plot) == PlotSeen.Empty, "the harvest");
     }
 
     /// <summary>Opens a place's panel from the main panel and waits until its card has slid up.</summary>

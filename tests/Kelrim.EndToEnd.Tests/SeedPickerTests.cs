@@ -44,7 +44,7 @@ public sealed class SeedPickerTests : IDisposable
         TapUi(run, cells[1]);
         Assert.Equal("Planted Carrot", Text("Status/Text"));
         Assert.False(picker.GameObject.ActiveInHierarchy);
-        Assert.Equal("Carrot", Text("Plots/Plot0/Name"));
+        Assert.Equal("carrot", FarmPlots.Plot(0).Crop);
         run.RunUntil(() => GameWindows.Saved(run).Version == 3, "the planting saved");
     }
 

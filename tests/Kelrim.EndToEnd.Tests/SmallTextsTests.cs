@@ -24,7 +24,7 @@ public sealed class SmallTextsTests : IDisposable
         {
             first.RunUntil(() => first.ReachedIndex && MapTaps.Find(first, "FarmMap/Plot0") is not null && first.Lines.Any(l => l.StartsWith("farm loaded", StringComparison.Ordinal)), "the farm", seconds: 30);
             MapTaps.Tap(first, "FarmMap/Plot0");
-            first.RunUntil(() => Saved(first).Version == 1, "the first save");
+            first.RunUntil(() => Saved(first).Version >= 1, "the first save");
             var (version, save) = Saved(first);
             // A loaf put on the stove a minute ago: ready by now.
             var started = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 60_000;

@@ -101,6 +101,11 @@ public sealed class FarmMap
     /// <summary>The worker chosen by a tap, whom the next tap on a plot or building sends.</summary>
     public int? Selected { get; private set; }
 
+    /// <summary>Whether the offer to finish a growing crop with gems, made by its first tap, still stands.</summary>
+    public bool OfferOpen =>
+        _offer is { } offer && Camera.GameObject.Engine.Time.RealtimeSinceStartup - offer.At < OfferSeconds
+        && Play?.Rules.GrowthOf(offer.Plot, Play.Clock.NowMs) is { IsRipe: false };
+
     /// <summary>Asked when an empty plot is tapped: true when a seed picker took the tap (the plot is planted from the picker).</summary>
     public Func<int, bool>? PickSeed { get; set; }
 
@@ -209,7 +214,7 @@ public sealed class FarmMap
         _offer = growth is { IsRipe: false } && !takesOffer ? (plot.Index, now) : null;
         var message = takesOffer ? Play.FinishPlot(plot.Index) : Play.TapPlot(plot.Index);
         TweenTools.MapItemClickTween("tap" + plot.Index, plot.Holder, false);
-        if (wasRipe && message.Key is "harvested" or "levelUp") MapSounds.Play(AudioClipName.SE_field_general);
+        if (wasRipe && message.Key == "harvested") MapSounds.Play(AudioClipName.SE_field_general);
         else MapSounds.Click();
         Answered?.Invoke(message);
     }

@@ -25,6 +25,9 @@ public static class PanelKit
     public const int Normal = 36;
     public const int Large = 42;
 
+    /// <summary>The least height of anything tappable at the reference resolution: 44 window pixels at 540 × 960.</summary>
+    public const float TapHeight = 88f;
+
     private static Sprite? s_frame;
 
     public static Sprite? Art(string name) => Resources.Load<Sprite>("UI/Art/" + name);
@@ -52,6 +55,12 @@ public static class PanelKit
         if (s_frame is null) return;
         card.Sprite = s_frame;
         card.Type = ImageType.Sliced;
+    }
+
+    /// <summary>Takes every child off <paramref name="parent"/> at once, so rows built again find no old ones by name.</summary>
+    public static void Clear(Transform parent)
+    {
+        for (var i = parent.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(parent.GetChild(i).GameObject);
     }
 
     /// <summary>A cream row at <paramref name="top"/>, <paramref name="left"/> of its parent, with its shadow.</summary>

@@ -10,6 +10,9 @@ namespace HotFix_Project.Panels;
 /// A panel over the farm: its card slides up from the bottom; a tap on the dimmed farm around it or on
 /// its close button closes it. Its body is built once the farm's economy is there and shown again every
 /// frame. Every tap of its buttons clicks and punches the button's scale.
+/// <para>A closed panel's scene object goes back to the object pool and comes out again at the next open,
+/// paired with a new window: the body still holds the rows the last window built, so they are cleared
+/// before this window builds its own.</para>
 /// </summary>
 public abstract class PanelWindow : Window
 {
@@ -64,7 +67,6 @@ public abstract class PanelWindow : Window
             Ask();
             return;
         }
-        Economy.Tick();
         PanelKit.Set(_title, Economy.Text(TitleKey));
         Refresh(Economy);
     }
@@ -117,6 +119,7 @@ public abstract class PanelWindow : Window
             PanelKit.Set(_note, _noteText);
             if (_built || Body is null) return;
             _built = true;
+            PanelKit.Clear(Body);
             Build(economy, Body);
             PanelKit.Set(_title, economy.Text(TitleKey));
             Refresh(economy);

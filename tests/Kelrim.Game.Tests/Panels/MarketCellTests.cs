@@ -49,6 +49,6 @@ public sealed class MarketCellTests
 
         var cell = MarketCell.Of(row, true, (RewardOffer.NeedsPlatform, 0), PanelTables.Tables.Texts, "cn");
 
-        Assert.Equal(("面包", "库存 2", "卖出 30", "广告×2 不可用"), (cell.Name, cell.Stock, cell.Sell, cell.Double));
+        Assert.Equal(("面包", "谷仓 2", "卖出 30", "广告×2 不可用"), (cell.Name, cell.Stock, cell.Sell, cell.Double));
     }
 }
