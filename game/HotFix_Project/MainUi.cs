@@ -34,6 +34,7 @@ public class MainUi : Window
     private StatusLine? _line;
     private GameEconomy? _economy;
     private string? _accountName;
+    private CropAdCard? _adCard;
     private bool _closed;
 
     /// <summary>The farm being played, once it is loaded.</summary>
@@ -61,6 +62,7 @@ public class MainUi : Window
         _save?.Update();
         _play.Tick();
         _economy?.Tick();
+        _adCard?.Update();
         ShowFarm();
     }
 
@@ -97,6 +99,9 @@ public class MainUi : Window
             map.Play = _play;
             _picker = new SeedPicker(this, root, tables, PlantChosen);
             map.Tapped += _picker.Close;
+            _adCard = new CropAdCard(this, root, tables, () => _play, Answer);
+            map.Tapped += _adCard.Close;
+            map.GrowingTapped += _adCard.Open;
             // With more than one crop open, an empty plot's tap opens the picker; with one it plants at once.
             map.PickSeed = plot =>
             {

@@ -85,16 +85,21 @@ public sealed class FarmPlay
         return outcome.Succeeded ? Saved(new("sent", target.Key)) : new("workerBusy");
     }
 
-    /// <summary>Settles the workers' finished jobs; true when one finished (the farm is saved then).</summary>
+    /// <summary>Settles the workers' finished jobs and sends waiting ones to ripe plots; true when anything changed (the farm is saved then).</summary>
     public bool Tick()
     {
-        var busy = State.Workers.Count(w => w.Job is not null);
-        if (busy == 0) return false;
-        Workers.CompleteJobs(Clock.NowMs);
-        if (State.Workers.Count(w => w.Job is not null) == busy) return false;
+        if (!Workers.Settle(Clock.NowMs)) return false;
         _save.Save(State);
         return true;
     }
+
+    /// <summary>The rewarded ad watched for the crop on <paramref name="plot"/>: half its time left, once per crop.</summary>
+    public FarmMessage HalveWithAd(int plot) => CropAd.Halve(Rules, plot, Clock.NowMs) switch
+    {
+        FarmResult.Done => Saved(new("adHalved")),
+        FarmResult.AdAlreadyUsed => new("adHalveUsed"),
+        _ => new("plotEmpty"),
+    };
 
     /// <summary>What a plain tap plants: the first open crop with seeds owned, else the open crop whose seed is cheapest now.</summary>
     private CropRow? CropToPlant()

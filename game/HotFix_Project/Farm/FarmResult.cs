@@ -17,6 +17,7 @@ public enum FarmResult
     NoSuchWorker,
     WorkerBusy,
     BadPath,
+    AdAlreadyUsed,
 }
 
 /// <summary>What an action did: its result and what it paid out (level-ups included).</summary>

@@ -39,6 +39,12 @@ public sealed class PlotState
     public string? Crop { get; set; }
     public long PlantedAtMs { get; set; }
 
+    /// <summary>
+    /// The planting time a rewarded ad left the crop with when it halved its time; while the crop still has
+    /// it, that crop has had its ad (a new crop, or one finished with gems, has another planting time).
+    /// </summary>
+    public long? AdHalvedAtMs { get; set; }
+
     public bool IsEmpty => string.IsNullOrEmpty(Crop);
 }
 

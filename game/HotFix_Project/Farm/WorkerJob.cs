@@ -10,7 +10,8 @@ public enum JobPhase
 /// <summary>
 /// A worker's job: walk <see cref="Path"/> (cells from where it stands to the target, as a path search
 /// hands it in) from <see cref="StartedAtMs"/> at a fixed speed, then work there. Where it is and what it
-/// does follow from the time alone.
+/// does follow from the time alone. A job that carries a harvested crop to the barn holds the crop until
+/// it arrives: until then it is in the worker's hands, not in the barn.
 /// </summary>
 public sealed class WorkerJob
 {
@@ -21,6 +22,12 @@ public sealed class WorkerJob
     public long StartedAtMs { get; set; }
     public float CellsPerSecond { get; set; }
     public float WorkSeconds { get; set; }
+
+    /// <summary>The crop carried to the barn, or none.</summary>
+    public string? Carry { get; set; }
+
+    /// <summary>Whether the worker took this plot on its own (to harvest it) rather than being sent.</summary>
+    public bool OnItsOwn { get; set; }
 
     public long WalkMs => Path.Count <= 1 || CellsPerSecond <= 0 ? 0 : (long)((Path.Count - 1) / CellsPerSecond * 1000d);
 

@@ -4,12 +4,24 @@ namespace HotFix_Project.Farm;
 
 /// <summary>
 /// The farm's workers: hiring, sending one along a path handed in (from a path search, or any list of
-/// neighbouring cells), and finishing the jobs whose time is up.
+/// neighbouring cells), and finishing the jobs whose time is up. A worker that harvests carries the crop
+/// to the barn before it waits; a waiting worker with nothing assigned takes the nearest ripe plot that no
+/// one is on. Both walks come from <see cref="Walks"/>.
 /// </summary>
 public sealed class WorkerRoster(FarmRules farm)
 {
+    public const string Barn = "barn";
+    public const string House = "workersHouse";
+    public const string Plot = "plot";
+
     private WorkerRules Rules => farm.Tables.Workers;
     private FarmState State => farm.State;
+
+    /// <summary>
+    /// The walk from one building's door to another's, in farm cells (the map's path search); none when there
+    /// is no way. Without it a harvest goes straight into the barn and no worker takes a plot on its own.
+    /// </summary>
+    public Func<BuildingRow, BuildingRow, IReadOnlyList<Cell>?>? Walks { get; set; }
 
     /// <summary>What the next worker costs: hireBaseCost × hireCostGrowth^(n−1) for the n-th.</summary>
     public int HireCost => Rules.HireBaseCost * (int)Math.Pow(Rules.HireCostGrowth, State.Workers.Count);
@@ -41,43 +53,134 @@ public sealed class WorkerRoster(FarmRules farm)
         var w = State.Workers[worker];
         if (w.Job is { } job && job.PhaseAt(nowMs) != JobPhase.Done) return new(FarmResult.WorkerBusy);
         if (!IsWalkable(path, target)) return new(FarmResult.BadPath);
-        w.Job = new WorkerJob
-        {
-            Target = target.Key,
-            TargetIndex = target.Index,
-            Path = [.. path],
-            StartedAtMs = nowMs,
-            CellsPerSecond = SpeedOf(w, nowMs),
-            WorkSeconds = Rules.JobSeconds,
-        };
+        w.Job = Job(w, target, path, nowMs, Rules.JobSeconds);
         return new(FarmResult.Done);
     }
 
-    /// <summary>Finishes every job done by <paramref name="nowMs"/>: at a plot the worker harvests a ripe crop or plants a seed owned; every job gives its xp.</summary>
+    /// <summary>Finishes the jobs done by <paramref name="nowMs"/>, then sends waiting workers to ripe plots; true when anything changed.</summary>
+    public bool Settle(long nowMs)
+    {
+        var finished = CompleteJobs(nowMs).Count > 0;
+        var took = TakeRipePlots(nowMs);
+        return finished || took;
+    }
+
+    /// <summary>
+    /// Finishes every job done by <paramref name="nowMs"/>, each at the moment it ended: at a plot the worker
+    /// harvests a ripe crop (and sets out for the barn with it) or plants a seed owned; at the barn the crop
+    /// it carried goes in; a worker free again takes the nearest ripe plot from where it stands. Every job but
+    /// the carry (and a wasted walk) gives its xp. One outcome per job finished.
+    /// </summary>
     public List<FarmOutcome> CompleteJobs(long nowMs)
     {
         var outcomes = new List<FarmOutcome>();
-        foreach (var w in State.Workers)
+        // A worker away for long finishes its job, its carry and any plot it took on the way, in turn.
+        for (var round = 0; round < 4 * State.Plots.Count + 4; round++)
         {
-            if (w.Job is not { } job || job.PhaseAt(nowMs) != JobPhase.Done) continue;
-            w.Job = null;
-            if (job.Target == "plot") outcomes.Add(WorkPlot(job.TargetIndex, job.EndsAtMs));
-            w.Xp += Rules.XpPerJob;
-            while (w.Xp >= Rules.XpPerLevel)
+            var finished = false;
+            foreach (var w in State.Workers)
             {
-                w.Xp -= Rules.XpPerLevel;
-                w.Level++;
+                if (w.Job is not { } job || job.PhaseAt(nowMs) != JobPhase.Done) continue;
+                finished = true;
+                w.Job = null;
+                outcomes.Add(Finish(w, job));
             }
+            if (!finished) break;
         }
         return outcomes;
     }
 
-    private FarmOutcome WorkPlot(int plot, long atMs)
+    /// <summary>Sends every waiting worker, from its house, to the nearest ripe plot no one is on; true when one went.</summary>
+    public bool TakeRipePlots(long nowMs)
     {
-        if (farm.GrowthOf(plot, atMs) is { IsRipe: true }) return farm.Harvest(plot, atMs);
+        if (Building(House, 0) is not { } house) return false;
+        var went = false;
+        foreach (var w in State.Workers)
+            if (w.Job is null && TakeRipePlot(w, house, nowMs)) went = true;
+        return went;
+    }
+
+    private FarmOutcome Finish(WorkerState w, WorkerJob job)
+    {
+        var at = job.EndsAtMs;
+        if (job.Carry is { } crop)
+        {
+            State.Barn[crop] = State.Barn.GetValueOrDefault(crop) + 1;
+            if (Building(Barn, 0) is { } barn) TakeRipePlot(w, barn, at);
+            return new(FarmResult.Done);
+        }
+        var outcome = job.Target == Plot ? WorkPlot(w, job, at) : new(FarmResult.Done);
+        // A walk to a plot someone else harvested first did no work.
+        if (!job.OnItsOwn || outcome.Result != FarmResult.PlotEmpty) GainXp(w);
+        if (w.Job is null && Building(job.Target, job.TargetIndex) is { } there) TakeRipePlot(w, there, at);
+        return outcome;
+    }
+
+    private FarmOutcome WorkPlot(WorkerState w, WorkerJob job, long atMs)
+    {
+        var plot = job.TargetIndex;
+        if (farm.GrowthOf(plot, atMs) is { IsRipe: true })
+        {
+            var crop = State.Plots[plot].Crop!;
+            var outcome = farm.Harvest(plot, atMs);
+            if (outcome.Succeeded) CarryToBarn(w, plot, crop, atMs);
+            return outcome;
+        }
+        // One that went on its own went to harvest: a plot harvested before it came gets no seed from it.
+        if (job.OnItsOwn) return new(FarmResult.PlotEmpty);
         var seed = farm.Tables.Crops.FirstOrDefault(c => farm.SeedsOf(c.Key) > 0 && farm.IsUnlocked(c));
         return seed is null ? new(FarmResult.NoSeeds) : farm.Plant(plot, seed.Key, atMs);
     }
+
+    /// <summary>The harvest leaves the barn's count again and goes into the worker's hands, on its walk to the barn.</summary>
+    private void CarryToBarn(WorkerState w, int plot, string crop, long atMs)
+    {
+        if (Building(Plot, plot) is not { } from || Building(Barn, 0) is not { } barn || Walks?.Invoke(from, barn) is not { Count: > 0 } path || !IsWalkable(path, barn)) return;
+        State.Barn[crop]--;
+        if (State.Barn[crop] == 0) State.Barn.Remove(crop);
+        var job = Job(w, barn, path, atMs, 0);
+        job.Carry = crop;
+        w.Job = job;
+    }
+
+    private bool TakeRipePlot(WorkerState w, BuildingRow from, long atMs)
+    {
+        if (Walks is null) return false;
+        var taken = State.Workers.Select(o => o.Job).OfType<WorkerJob>().Where(j => j.Target == Plot && j.Carry is null).Select(j => j.TargetIndex).ToHashSet();
+        (BuildingRow Plot, IReadOnlyList<Cell> Path)? nearest = null;
+        for (var i = 0; i < State.Plots.Count; i++)
+        {
+            if (taken.Contains(i) || farm.GrowthOf(i, atMs) is not { IsRipe: true } || Building(Plot, i) is not { } plot) continue;
+            if (Walks(from, plot) is not { Count: > 0 } path || !IsWalkable(path, plot)) continue;
+            if (nearest is null || path.Count < nearest.Value.Path.Count) nearest = (plot, path);
+        }
+        if (nearest is not { } go) return false;
+        w.Job = Job(w, go.Plot, go.Path, atMs, Rules.JobSeconds);
+        w.Job.OnItsOwn = true;
+        return true;
+    }
+
+    private WorkerJob Job(WorkerState w, BuildingRow target, IReadOnlyList<Cell> path, long nowMs, float workSeconds) => new()
+    {
+        Target = target.Key,
+        TargetIndex = target.Index,
+        Path = [.. path],
+        StartedAtMs = nowMs,
+        CellsPerSecond = SpeedOf(w, nowMs),
+        WorkSeconds = workSeconds,
+    };
+
+    private void GainXp(WorkerState w)
+    {
+        w.Xp += Rules.XpPerJob;
+        while (w.Xp >= Rules.XpPerLevel)
+        {
+            w.Xp -= Rules.XpPerLevel;
+            w.Level++;
+        }
+    }
+
+    private BuildingRow? Building(string key, int index) => farm.Tables.Grid.Buildings.FirstOrDefault(b => b.Key == key && b.Index == index);
 
     private bool IsWalkable(IReadOnlyList<Cell> path, BuildingRow target)
     {

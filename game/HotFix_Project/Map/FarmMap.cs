@@ -25,6 +25,7 @@ public sealed class FarmMap
     private readonly Dictionary<WorkerState, int> _levels = [];
     private const double OfferSeconds = 3;
     private (int Plot, double At)? _offer;
+    private FarmPlay? _play;
 
     private FarmMap(FarmTables tables, MapViewRow view)
     {
@@ -95,8 +96,16 @@ public sealed class FarmMap
     public IReadOnlyList<MapPlot> Plots => _plots;
     public IReadOnlyList<MapWorker> Workers => _workers;
 
-    /// <summary>The farm being played; none until the save is loaded.</summary>
-    public FarmPlay? Play { get; set; }
+    /// <summary>The farm being played; none until the save is loaded. Its workers walk between buildings on the map's paths.</summary>
+    public FarmPlay? Play
+    {
+        get => _play;
+        set
+        {
+            _play = value;
+            if (value is not null) value.Workers.Walks = (from, to) => Paths.Find(Paths.Door(from), Paths.Door(to))?.Cells;
+        }
+    }
 
     /// <summary>The worker chosen by a tap, whom the next tap on a plot or building sends.</summary>
     public int? Selected { get; private set; }
@@ -111,6 +120,9 @@ public sealed class FarmMap
 
     /// <summary>Told of every tap on the map before it is handled (a card over the map closes on it).</summary>
     public event Action? Tapped;
+
+    /// <summary>Told of a tap on a growing crop (by its plot), which the crop's card answers.</summary>
+    public event Action<int>? GrowingTapped;
 
     /// <summary>Told of every answer to the player's taps on the map, for the status line.</summary>
     public event Action<FarmMessage>? Answered;
@@ -144,7 +156,7 @@ public sealed class FarmMap
         for (var i = 0; i < _workers.Count; i++)
         {
             var state = Play.State.Workers[i];
-            _workers[i].Update(state, now, time.Time, Paths, _random, _home);
+            _workers[i].Update(state, now, time.Time, Paths, _random, _home, DoorOf);
             if (_levels.TryGetValue(state, out var was) && state.Level > was) LevelUp(_workers[i]);
             _levels[state] = state.Level;
         }
@@ -182,7 +194,7 @@ public sealed class FarmMap
         var worker = _workers[index];
         var walk = Paths.Find(worker.Fine, Paths.Door(target));
         var message = walk is null ? new FarmMessage("workerBusy") : Play.Send(index, target, walk.Cells);
-        if (walk is not null && Play.State.Workers[index].Job is { } job && job.StartedAtMs == Play.Clock.NowMs) worker.JobWalk = walk.Fine;
+        if (walk is not null && Play.State.Workers[index].Job is { } job && job.StartedAtMs == Play.Clock.NowMs) worker.Follow(job, walk.Fine);
         if (message.Key == "sent")
         {
             MapSounds.Play(AudioClipName.SE_Worker_Send);
@@ -217,7 +229,11 @@ public sealed class FarmMap
         if (wasRipe && message.Key == "harvested") MapSounds.Play(AudioClipName.SE_field_general);
         else MapSounds.Click();
         Answered?.Invoke(message);
+        if (message.Key == "finish") GrowingTapped?.Invoke(plot.Index);
     }
+
+    private (int X, int Y)? DoorOf(WorkerJob job) =>
+        _tables.Grid.Buildings.FirstOrDefault(b => b.Key == job.Target && b.Index == job.TargetIndex) is { } b ? Paths.Door(b) : null;
 
     private void Select(int? index)
     {

@@ -8,13 +8,18 @@ namespace HotFix_Project.Map;
 
 /// <summary>
 /// One worker's figure and where it walks: along the fine cells of its job's A* walk over the job's walking
-/// time, bobbing while it works, and otherwise strolling short walks near its house.
+/// time, bobbing while it works, a sack of the crop in its arms while it carries a harvest to the barn, and
+/// otherwise strolling short walks near its house.
 /// </summary>
 public sealed class MapWorker
 {
     private static readonly Color[] s_shirts = [new(0.26f, 0.52f, 0.82f), new(0.86f, 0.34f, 0.3f), new(0.45f, 0.7f, 0.32f), new(0.92f, 0.7f, 0.25f), new(0.62f, 0.42f, 0.78f)];
 
     private readonly MapGrid _grid;
+    private readonly Transform _body;
+    private readonly Dictionary<string, GameObject> _loads = [];
+    private WorkerJob? _walkFor;
+    private bool _placed;
     private IReadOnlyList<(int X, int Y)> _stroll = [];
     private double _strollStart;
     private double _nextStroll;
@@ -25,7 +30,7 @@ public sealed class MapWorker
         Index = index;
         Figure = Holder(root, "Worker" + index, grid.FineCentre(home.X, home.Y));
         Figure.LocalScale = new Vector3(1.35f);
-        var body = Holder(Figure, "Body", Vector3.Zero);
+        var body = _body = Holder(Figure, "Body", Vector3.Zero);
         Piece(body, PrimitiveType.Cylinder, s_shirts[index % s_shirts.Length], new Vector3(0, 0.28f, 0), new Vector3(0.3f, 0.28f, 0.3f));
         Piece(body, PrimitiveType.Sphere, new Color(0.98f, 0.82f, 0.66f), new Vector3(0, 0.68f, 0), new Vector3(0.26f));
         Piece(body, PrimitiveType.Cone, new Color(0.93f, 0.8f, 0.45f), new Vector3(0, 0.86f, 0), new Vector3(0.36f, 0.16f, 0.36f));
@@ -44,12 +49,35 @@ public sealed class MapWorker
     public (int X, int Y) Fine { get; private set; }
 
     /// <summary>The fine cells of the job it is on, as the map found them; null for a job from an earlier run.</summary>
-    public IReadOnlyList<(int X, int Y)>? JobWalk { get; set; }
+    public IReadOnlyList<(int X, int Y)>? JobWalk { get; private set; }
 
-    public void Update(WorkerState state, long nowMs, double seconds, MapPaths paths, Random random, (int X, int Y) home)
+    /// <summary>The crop it carries now, or none.</summary>
+    public string? Carrying { get; private set; }
+
+    /// <summary>Walks <paramref name="job"/> along <paramref name="walk"/>, the fine cells the map sent it on.</summary>
+    public void Follow(WorkerJob job, IReadOnlyList<(int X, int Y)> walk)
     {
+        _walkFor = job;
+        JobWalk = walk;
+    }
+
+    /// <summary>
+    /// Shows the worker at <paramref name="nowMs"/>. A job the map did not send it on (a carry to the barn, a
+    /// plot it took on its own) is walked from where the figure stands to <paramref name="doorOf"/> the job's
+    /// target; one that was under way before the map opened follows its farm cells.
+    /// </summary>
+    public void Update(WorkerState state, long nowMs, double seconds, MapPaths paths, Random random, (int X, int Y) home, Func<WorkerJob, (int X, int Y)?> doorOf)
+    {
+        var first = !_placed;
+        _placed = true;
         if (state.Job is { } job)
         {
+            if (!ReferenceEquals(job, _walkFor))
+            {
+                _walkFor = job;
+                JobWalk = !first && doorOf(job) is { } door ? paths.Find(Fine, door)?.Fine : null;
+            }
+            Carry(job.Carry);
             _stroll = [];
             var phase = job.PhaseAt(nowMs);
             var walked = job.WalkMs == 0 ? 1f : Math.Clamp((nowMs - job.StartedAtMs) / (float)job.WalkMs, 0f, 1f);
@@ -64,6 +92,8 @@ public sealed class MapWorker
             return;
         }
         JobWalk = null;
+        _walkFor = null;
+        Carry(null);
         Figure.GetChild(0).LocalPosition = Vector3.Zero;
         if (_stroll.Count > 0)
         {
@@ -81,6 +111,20 @@ public sealed class MapWorker
             _stroll = found.Fine;
             _strollStart = seconds;
         }
+    }
+
+    private void Carry(string? crop)
+    {
+        if (crop == Carrying) return;
+        Carrying = crop;
+        foreach (var load in _loads.Values) load.SetActive(false);
+        if (crop is null) return;
+        if (!_loads.TryGetValue(crop, out var sack))
+        {
+            _loads[crop] = sack = Piece(_body, PrimitiveType.Sphere, MapPalette.Crop(crop), new Vector3(0, 0.42f, 0.24f), new Vector3(0.3f, 0.26f, 0.26f));
+            sack.Name = "Sack";
+        }
+        sack.SetActive(true);
     }
 
     /// <summary>Puts the figure <paramref name="t"/> of the way along <paramref name="walk"/>, facing the way it goes.</summary>
