@@ -97,6 +97,10 @@ internal static class GameWindows
         return (reply["version"]!.GetValue<long>(), reply["save"] as JsonObject ?? []);
     }
 
+    /// <summary>The crop on plot <paramref name="plot"/> in the save the backend holds, or none.</summary>
+    public static string? SavedPlot(ClientRun run, int plot) =>
+        Saved(run).Save["plots"] is JsonArray plots && plot < plots.Count ? plots[plot]?["crop"]?.GetValue<string>() : null;
+
     /// <summary>Writes <paramref name="save"/> as version <paramref name="version"/> on the backend, as another client would.</summary>
     public static void PutSave(ClientRun run, long version, JsonObject save)
     {
