@@ -17,13 +17,15 @@ public sealed class HonestFarmTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    /// <summary>Boots a new farm, lets <paramref name="shape"/> change its save on the backend, and boots it again.</summary>
+    /// <summary>Boots a new farm, plants plot 3, lets <paramref name="shape"/> change its save on the backend, and boots it again.</summary>
     private ClientRun Farm(Action<JsonObject, long> shape)
     {
         using (var first = ClientRun.Start(_data.Path, "Test", login: "Alice"))
         {
             first.RunUntil(() => first.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Empty, "the farm");
-            first.RunUntil(() => Saved(first).Version > 0, "the new farm saved");
+            // A planting on the last plot makes sure the backend holds a save to shape.
+            MapTaps.Tap(first, "FarmMap/Plot3");
+            first.RunUntil(() => SavedPlot(first, 3) == "wheat", "the new farm saved");
             var (version, save) = Saved(first);
             shape(save, save["savedAtMs"]!.GetValue<long>());
             PutSave(first, version + 1, save);
