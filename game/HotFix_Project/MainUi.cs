@@ -43,6 +43,9 @@ public class MainUi : Window
     /// <summary>The farm's world view, once it is built.</summary>
     public FarmMap? Map => _map;
 
+    /// <summary>The bar of buttons to the farm's places, once the tables are loaded.</summary>
+    public PlaceButtons? Places => _places;
+
     /// <summary>The save of the farm being played, for the panels that change it.</summary>
     public SaveSession? Session => _save;
 

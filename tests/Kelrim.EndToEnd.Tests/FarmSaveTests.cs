@@ -1,8 +1,8 @@
-using System.Net.Http.Headers;
-using System.Text.Json;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
+
+using static Kelrim.EndToEnd.Tests.GameWindows;
 
 namespace Kelrim.EndToEnd.Tests;
 
@@ -27,7 +27,7 @@ public sealed class FarmSaveTests : IDisposable
             run.RunUntil(() => FarmPlots.Plot(0) is { State: PlotSeen.Growing, Stage: 1 }, "the wheat planted");
             Assert.Equal("Planted Wheat", TextAt(run, "Status/Text"));
             Assert.Equal("Seeds: Wheat ×5", TextAt(run, "Farmhands/Seeds"));
-            run.RunUntil(() => SavedVersion(run) == 1, "the save on the backend");
+            run.RunUntil(() => SavedPlot(run, 0) == "wheat", "the planting saved on the backend");
             leftAtQuit = SecondsLeft(run);
         }
 
@@ -53,7 +53,7 @@ public sealed class FarmSaveTests : IDisposable
 
             Assert.Equal(("100", "4", "Barn: 1"), (TextAt(again, "Hud/Coins/Value"), TextAt(again, "Hud/Gems/Value"), TextAt(again, "Hud/Barn/Value")));
             Assert.Equal("1/10 xp", TextAt(again, "Hud/Profile/Xp"));
-            again.RunUntil(() => SavedVersion(again) == 3, "the finish and the harvest saved");
+            again.RunUntil(() => SavedInBarn(again, "wheat") == 1 && SavedPlot(again, 0) is null, "the finish and the harvest saved");
         }
     }
 
@@ -62,15 +62,4 @@ public sealed class FarmSaveTests : IDisposable
     private static string TextAt(ClientRun run, string path) => Panel(run)?.Find(path)?.GetComponent<Text>()?.Content ?? "";
 
     private static int SecondsLeft(ClientRun run) => (int)Math.Ceiling(FarmPlots.Plot(0).MsLeft / 1000d);
-
-    /// <summary>The version the backend holds for the logged-in passport, asked with its token like the game asks.</summary>
-    private static long SavedVersion(ClientRun run)
-    {
-        using var http = new HttpClient { BaseAddress = run.Server.BaseAddress };
-        using var request = new HttpRequestMessage(HttpMethod.Get, "game/save");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", GameMain.Instance.token);
-        using var response = http.Send(request);
-        using var doc = JsonDocument.Parse(response.Content.ReadAsStream());
-        return doc.RootElement.GetProperty("version").GetInt64();
-    }
 }

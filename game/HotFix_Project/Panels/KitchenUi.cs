@@ -15,7 +15,7 @@ namespace HotFix_Project;
 public sealed class KitchenUi : PanelWindow
 {
     private const float RecipeHeight = 104f;
-    private const float QueueTop = 640f;
+    private const float QueueTop = 690f;
     private const float DishHeight = 64f;
 
     private readonly List<(string Recipe, Text Name, Text Needs, Button Cook)> _recipes = [];
@@ -39,7 +39,7 @@ public sealed class KitchenUi : PanelWindow
             _recipes.Add((recipe.Id, name, needs, cook));
         }
         _queueTitle = PanelKit.Label(body, "QueueTitle", new Vector2(0, QueueTop - 60), new Vector2(600, 52), PanelKit.Large);
-        _collect = PanelKit.Button(body, "Collect", new Vector2(Width - 250, QueueTop - 92), new Vector2(250, PanelKit.TapHeight));
+        _collect = PanelKit.Button(body, "Collect", new Vector2(Width - 250, QueueTop - 100), new Vector2(250, PanelKit.TapHeight));
         Tap(_collect, Collect);
         var slots = economy.Tables.Kitchen.QueuePerStove * (economy.Tables.Kitchen.StartStoves + MaxResearchedStoves(economy));
         for (var i = 0; i < slots; i++)

@@ -35,14 +35,16 @@ public static class PanelKit
     /// <summary>
     /// Closes with a tap on the backdrop itself, the dimmed farm around a card. A tap on the card, or on
     /// anything on it that is no button, goes up to the backdrop's button too; that one does not close.
+    /// <paramref name="taken"/> is asked first, with the press's screen point, and may take the tap for something else.
     /// </summary>
-    public static void CloseOnBackdropTap(Window window, Transform? backdrop, Action close)
+    public static void CloseOnBackdropTap(Window window, Transform? backdrop, Action close, Func<Vector2, bool>? taken = null)
     {
         if (backdrop is null) return;
         window.AddButtonClickListener(backdrop.GetComponent<Button>(), () =>
         {
-            var pressed = UiRuntime.Of(backdrop.GameObject.Engine).EventSystem.Pointer.RawPointerPress;
-            if (ReferenceEquals(pressed, backdrop.GameObject)) close();
+            var pointer = UiRuntime.Of(backdrop.GameObject.Engine).EventSystem.Pointer;
+            if (taken?.Invoke(pointer.PressPosition) == true) return;
+            if (ReferenceEquals(pointer.RawPointerPress, backdrop.GameObject)) close();
         });
     }
 

@@ -24,6 +24,7 @@ public abstract class PanelWindow : Window
     private bool _asking;
     private bool _built;
     private string _noteText = "";
+    private double _shownAt = double.MinValue;
 
     protected GameEconomy? Economy { get; private set; }
 
@@ -43,7 +44,7 @@ public abstract class PanelWindow : Window
         _note = card?.Find("Note")?.GetComponent<Text>();
         Body = card?.Find("Body");
         PanelKit.Frame(card?.GetComponent<Image>());
-        PanelKit.CloseOnBackdropTap(this, root, Close);
+        PanelKit.CloseOnBackdropTap(this, root, Close, TapWhileSliding);
         AddButtonClickListener(card?.Find("Close")?.GetComponent<Button>(), () =>
         {
             GameAudio.Click();
@@ -58,6 +59,17 @@ public abstract class PanelWindow : Window
         sheet.KillTweens();
         sheet.AnchoredPosition = new Vector2(0, SlideFrom);
         sheet.TweenAnchoredPosition(Vector2.Zero, SlideSeconds);
+        _shownAt = sheet.GameObject.Engine.Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>
+    /// A tap while the card still slides up was aimed at what was there before it: at a place's button
+    /// on the bar below, it opens that place instead of this one.
+    /// </summary>
+    private bool TapWhileSliding(Vector2 screenPoint)
+    {
+        if (transform is null || transform.GameObject.Engine.Time.RealtimeSinceStartup - _shownAt > SlideSeconds) return false;
+        return UIManager.Instance.FindWndByName<MainUi>(GameMain.FirstWindowName)?.Places?.OpenAt(screenPoint) == true;
     }
 
     public override void OnUpdate()

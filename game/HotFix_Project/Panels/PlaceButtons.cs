@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
@@ -6,7 +7,8 @@ namespace HotFix_Project.Panels;
 
 /// <summary>
 /// The main panel's buttons to the farm's places: each clicks, punches and opens its panel through the
-/// window manager ("Kitchen" opens the window "KitchenPanel"). Their captions come from the panels' texts.
+/// window manager ("Kitchen" opens the window "KitchenPanel"), closing any other place's panel, open or
+/// still opening, so the place tapped last is the one that opens. Their captions come from the panels' texts.
 /// </summary>
 public sealed class PlaceButtons
 {
@@ -22,14 +24,33 @@ public sealed class PlaceButtons
         foreach (var place in Places)
         {
             var button = _bar?.Find(place)?.GetComponent<Button>();
-            window.AddButtonClickListener(button, () =>
-            {
-                GameAudio.Click();
-                if (button is not null) PanelWindow.Punch(button.Transform);
-                UIManager.Instance.PopUpWnd(place + "Panel");
-            });
+            window.AddButtonClickListener(button, () => Open(place));
         }
         ShowTexts();
+    }
+
+    /// <summary>Opens the place whose button lies under <paramref name="screenPoint"/> (pixels, y up); false when none does.</summary>
+    public bool OpenAt(Vector2 screenPoint)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var place in Places)
+        {
+            if (_bar?.Find(place) is not RectTransform rect || !rect.GameObject.ActiveInHierarchy) continue;
+            rect.GetWorldCorners(corners);
+            if (screenPoint.X < corners[0].X || screenPoint.X > corners[2].X || screenPoint.Y < corners[0].Y || screenPoint.Y > corners[2].Y) continue;
+            Open(place);
+            return true;
+        }
+        return false;
+    }
+
+    private void Open(string place)
+    {
+        GameAudio.Click();
+        if (_bar?.Find(place) is { } button) PanelWindow.Punch(button);
+        foreach (var other in Places)
+            if (other != place) UIManager.Instance.CloseWnd(other + "Panel");
+        UIManager.Instance.PopUpWnd(place + "Panel");
     }
 
     /// <summary>The captions in the current language, once the texts have loaded.</summary>
