@@ -59,7 +59,7 @@ public sealed class CropAdTests : IDisposable
         Assert.InRange(now, left / 2 - watched.ElapsedMilliseconds - 100, left / 2);
         Assert.InRange(SecondsLeft(), now / 1000, now / 1000 + 1);
         Assert.False(Usable(Main, Watch));
-        Assert.Equal("Ad used on this crop", TextAt(Main, Watch + "/Text"));
+        Assert.Equal("Ad used", TextAt(Main, Watch + "/Text"));
     }
 
     [Fact]

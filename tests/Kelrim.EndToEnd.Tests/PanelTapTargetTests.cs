@@ -22,7 +22,7 @@ public sealed class PanelTapTargetTests : IDisposable
         run.RunUntil(() => run.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Empty, "the farm");
         Assert.Equal((540, 960), (run.Engine.Screen.Width, run.Engine.Screen.Height));
         var small = new List<string>();
-        foreach (var place in new[] { "Kitchen", "Research", "Market", "Orders", "Shop" })
+        foreach (var place in new[] { "Kitchen", "Research", "Market", "Orders", "Shop", "Workers" })
         {
             Open(run, place);
             var panel = Window(place + "Panel")!;

@@ -10,7 +10,7 @@ using Kelrim.Shell;
 namespace HotFix_Project.Map;
 
 /// <summary>
-/// The card a growing crop's tap opens above the bottom bar: the crop and its time left, and the rewarded
+/// The card a growing crop's tap opens above the bar of places: the crop and its time left, and the rewarded
 /// ad that halves that time, once per crop. Without the platform's ads the button stays off and the card
 /// says why. It closes on the next tap on the map, and once the crop is no longer growing.
 /// </summary>
@@ -32,7 +32,7 @@ public sealed class CropAdCard
         _tables = tables;
         _play = play;
         _answered = answered;
-        _card = UiFactory.Rect(root, Path, new Vector2(0, 0), new Vector2(1, 0), new Vector2(30, 250), new Vector2(-30, 470));
+        _card = UiFactory.Rect(root, Path, new Vector2(0, 0), new Vector2(1, 0), new Vector2(30, 330), new Vector2(-30, 550));
         UiFactory.Image(_card, Color.White);
         PanelKit.Frame(_card.GetComponent<Image>());
         _title = UiFactory.Label(UiFactory.Rect(_card, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(40, -110), new Vector2(-380, -30)), "", PanelKit.Normal, TextAnchor.MiddleLeft, PanelKit.Ink);

@@ -232,6 +232,14 @@ public sealed class FarmMap
         if (message.Key == "finish") GrowingTapped?.Invoke(plot.Index);
     }
 
+    /// <summary>Chooses worker <paramref name="index"/> as a tap on it does (the workers panel's assign): the next tap on a plot or building sends it.</summary>
+    public void Choose(int index)
+    {
+        if (index < 0 || index >= _workers.Count) return;
+        Select(index);
+        Answered?.Invoke(new("assignPick", index + 1));
+    }
+
     private (int X, int Y)? DoorOf(WorkerJob job) =>
         _tables.Grid.Buildings.FirstOrDefault(b => b.Key == job.Target && b.Index == job.TargetIndex) is { } b ? Paths.Door(b) : null;
 

@@ -8,7 +8,7 @@ namespace HotFix_Project.Map;
 
 /// <summary>
 /// One worker's figure and where it walks: along the fine cells of its job's A* walk over the job's walking
-/// time, bobbing while it works, a sack of the crop in its arms while it carries a harvest to the barn, and
+/// time, bobbing while it works, a sack of the crop on its head while it carries a harvest to the barn, and
 /// otherwise strolling short walks near its house.
 /// </summary>
 public sealed class MapWorker
@@ -35,6 +35,7 @@ public sealed class MapWorker
         Piece(body, PrimitiveType.Sphere, new Color(0.98f, 0.82f, 0.66f), new Vector3(0, 0.68f, 0), new Vector3(0.26f));
         Piece(body, PrimitiveType.Cone, new Color(0.93f, 0.8f, 0.45f), new Vector3(0, 0.86f, 0), new Vector3(0.36f, 0.16f, 0.36f));
         Ring = Piece(Figure, PrimitiveType.Cylinder, new Color(1f, 0.95f, 0.55f), new Vector3(0, 0.01f, 0), new Vector3(0.55f, 0.01f, 0.55f));
+        Ring.Name = "Ring";
         Ring.SetActive(false);
         Figure.GameObject.AddComponent<SphereCollider>().Radius = 0.45f;
         Fine = home;
@@ -121,7 +122,7 @@ public sealed class MapWorker
         if (crop is null) return;
         if (!_loads.TryGetValue(crop, out var sack))
         {
-            _loads[crop] = sack = Piece(_body, PrimitiveType.Sphere, MapPalette.Crop(crop), new Vector3(0, 0.42f, 0.24f), new Vector3(0.3f, 0.26f, 0.26f));
+            _loads[crop] = sack = Piece(_body, PrimitiveType.Sphere, MapPalette.Crop(crop), new Vector3(0, 1.08f, 0), new Vector3(0.44f, 0.34f, 0.44f));
             sack.Name = "Sack";
         }
         sack.SetActive(true);

@@ -14,7 +14,7 @@ public sealed class PlaceButtons
 {
     public const string Path = "Places";
 
-    public static readonly IReadOnlyList<string> Places = ["Kitchen", "Research", "Market", "Orders", "Shop"];
+    public static readonly IReadOnlyList<string> Places = ["Kitchen", "Research", "Market", "Orders", "Shop", "Workers"];
 
     private readonly Transform? _bar;
 

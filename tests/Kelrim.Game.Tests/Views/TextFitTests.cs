@@ -27,7 +27,7 @@ public sealed class TextFitTests
         {
             "Status/Text",
             ["welcome", "planted:strawberry", "harvested:strawberry:6", "plotBusy", "levelUp:20:5", "noSeeds", "noCoins", "noGems", "workersFull", "hired", "finished",
-             "sent", "workerBusy", "saveConflict", "saveUntrusted", "saveOffline", "saveRefused", "plotLockedHint", "finish:5"],
+             "sent", "workerBusy", "saveConflict", "saveUntrusted", "saveOffline", "saveRefused", "plotLockedHint", "finish:5", "adHalved", "adHalveUsed", "assignPick:5"],
             2
         },
     };
