@@ -60,7 +60,8 @@ public sealed class WorkerRoster(FarmRules farm)
     /// <summary>Finishes the jobs done by <paramref name="nowMs"/>, then sends waiting workers to ripe plots; true when anything changed.</summary>
     public bool Settle(long nowMs)
     {
-        var finished = CompleteJobs(nowMs).Count > 0;
+        // Run every frame: nothing is allocated unless a job is done or a plot is ripe.
+        var finished = AnyDone(nowMs) && CompleteJobs(nowMs).Count > 0;
         var took = TakeRipePlots(nowMs);
         return finished || took;
     }
@@ -93,10 +94,9 @@ public sealed class WorkerRoster(FarmRules farm)
     /// <summary>Sends every waiting worker, from its house, to the nearest ripe plot no one is on; true when one went.</summary>
     public bool TakeRipePlots(long nowMs)
     {
-        if (Building(House, 0) is not { } house) return false;
         var went = false;
         foreach (var w in State.Workers)
-            if (w.Job is null && TakeRipePlot(w, house, nowMs)) went = true;
+            if (w.Job is null && TakeRipePlot(w, null, nowMs)) went = true;
         return went;
     }
 
@@ -143,21 +143,36 @@ public sealed class WorkerRoster(FarmRules farm)
         w.Job = job;
     }
 
-    private bool TakeRipePlot(WorkerState w, BuildingRow from, long atMs)
+    /// <summary>Sends <paramref name="w"/> from <paramref name="from"/> (its house when none) to the nearest ripe plot no one is on.</summary>
+    private bool TakeRipePlot(WorkerState w, BuildingRow? from, long atMs)
     {
         if (Walks is null) return false;
-        var taken = State.Workers.Select(o => o.Job).OfType<WorkerJob>().Where(j => j.Target == Plot && j.Carry is null).Select(j => j.TargetIndex).ToHashSet();
         (BuildingRow Plot, IReadOnlyList<Cell> Path)? nearest = null;
         for (var i = 0; i < State.Plots.Count; i++)
         {
-            if (taken.Contains(i) || farm.GrowthOf(i, atMs) is not { IsRipe: true } || Building(Plot, i) is not { } plot) continue;
-            if (Walks(from, plot) is not { Count: > 0 } path || !IsWalkable(path, plot)) continue;
+            if (farm.GrowthOf(i, atMs) is not { IsRipe: true } || IsTaken(i) || Building(Plot, i) is not { } plot) continue;
+            if ((from ??= Building(House, 0)) is not { } start || Walks(start, plot) is not { Count: > 0 } path || !IsWalkable(path, plot)) continue;
             if (nearest is null || path.Count < nearest.Value.Path.Count) nearest = (plot, path);
         }
         if (nearest is not { } go) return false;
         w.Job = Job(w, go.Plot, go.Path, atMs, Rules.JobSeconds);
         w.Job.OnItsOwn = true;
         return true;
+    }
+
+    private bool AnyDone(long nowMs)
+    {
+        foreach (var w in State.Workers)
+            if (w.Job is { } job && job.PhaseAt(nowMs) == JobPhase.Done) return true;
+        return false;
+    }
+
+    /// <summary>Whether a worker is on its way to, or working, <paramref name="plot"/>.</summary>
+    private bool IsTaken(int plot)
+    {
+        foreach (var w in State.Workers)
+            if (w.Job is { Carry: null } job && job.Target == Plot && job.TargetIndex == plot) return true;
+        return false;
     }
 
     private WorkerJob Job(WorkerState w, BuildingRow target, IReadOnlyList<Cell> path, long nowMs, float workSeconds) => new()
