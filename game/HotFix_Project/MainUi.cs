@@ -30,6 +30,7 @@ public class MainUi : Window
     private readonly List<PlotView> _plots = [];
     private FarmMap? _map;
     private SeedPicker? _picker;
+    private MapFraming? _framing;
     private Text? _status;
     private FarmMessage _lastMessage = new("welcome");
     private bool _closed;
@@ -54,6 +55,7 @@ public class MainUi : Window
 
     public override void OnUpdate()
     {
+        if (_map is not null) _framing?.Update(_map);
         _map?.Update();
         if (_play is null) return;
         _save?.Update();
@@ -103,6 +105,7 @@ public class MainUi : Window
             // The map takes the plots' taps from here on; the plots row stays built (its texts still follow the farm) but out of sight.
             root.Find("Plots")?.GameObject.SetActive(false);
             map.Play = _play;
+            _framing = new MapFraming(root);
             _picker = new SeedPicker(this, root, tables, PlantChosen);
             map.Tapped += _picker.Close;
             // With more than one crop open, an empty plot's tap opens the picker; with one it plants at once.

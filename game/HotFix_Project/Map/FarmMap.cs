@@ -144,6 +144,19 @@ public sealed class FarmMap
         }
     }
 
+    /// <summary>Frames the farm with its buildings' roofs in the band of the screen between <paramref name="bottom"/> and <paramref name="top"/> (fractions of the height).</summary>
+    public void Frame(float aspect, float bottom, float top)
+    {
+        var roofs = new List<Vector3>();
+        foreach (var (house, b) in _buildings)
+        {
+            var height = house.GameObject.GetComponent<BoxCollider>()?.Size.Y ?? 0f;
+            roofs.Add(Grid.ToWorld(b.X, b.Y) + new Vector3(0, height, 0));
+            roofs.Add(Grid.ToWorld(b.X + b.Width, b.Y) + new Vector3(0, height, 0));
+        }
+        Rig.Frame(roofs, aspect, bottom, top);
+    }
+
     /// <summary>A tap on the map at a screen point (pixels, y up): a worker selects it; a plot or building sends the selected worker, else a plot is planted or harvested.</summary>
     public void Tap(Vector2 screenPoint)
     {
