@@ -162,13 +162,13 @@ public sealed class FarmMap
     {
         Tapped?.Invoke();
         if (Play is null || MainView.Of(Camera.GameObject.Engine) is not { } view) return;
-        if (!Physics.Raycast(view.ScreenPointToRay(screenPoint), out var hit) || hit.Transform is not { } hitTransform) return;
-        if (_workers.FirstOrDefault(w => w.Figure == hitTransform) is { } worker)
+        if (WorkerNear(view, screenPoint) is { } worker)
         {
             Select(worker.Index == Selected ? null : worker.Index);
             MapSounds.Click();
             return;
         }
+        if (!Physics.Raycast(view.ScreenPointToRay(screenPoint), out var hit) || hit.Transform is not { } hitTransform) return;
         var target = _plots.FirstOrDefault(p => p.Holder == hitTransform) is { } plot
             ? _tables.Plots.First(b => b.Index == plot.Index)
             : _buildings.GetValueOrDefault(hitTransform);
@@ -179,6 +179,32 @@ public sealed class FarmMap
             return;
         }
         if (target.Key == "plot") TapPlot(_plots.First(p => p.Index == target.Index));
+    }
+
+    /// <summary>Screen pixels a tap may land beside a worker's figure and still pick it: a worker is small and on the move.</summary>
+    public const float WorkerReach = 24f;
+
+    /// <summary>
+    /// The worker whose figure, widened by <see cref="WorkerReach"/> on every side, holds the tap, the nearest
+    /// one when several do; it wins over a plot or building under the same tap.
+    /// </summary>
+    private MapWorker? WorkerNear(IScreenRays view, Vector2 tap)
+    {
+        MapWorker? nearest = null;
+        var best = float.MaxValue;
+        foreach (var w in _workers)
+        {
+            if (!view.WorldToScreenPoint(w.Figure.Position, out var feet) || !view.WorldToScreenPoint(w.Top, out var head)) continue;
+            var middle = (feet + head) / 2f;
+            var tall = Vector2.Distance(feet, head);
+            var off = Vector2.Abs(tap - middle);
+            if (off.X > WorkerReach + tall / 4f || off.Y > WorkerReach + tall / 2f) continue;
+            var distance = Vector2.Distance(tap, middle);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = w;
+        }
+        return nearest;
     }
 
     /// <summary>Sends worker <paramref name="index"/> along its A* walk to <paramref name="target"/>.</summary>
