@@ -20,6 +20,4 @@ internal readonly record struct WindowSize(int Width, int Height)
         size = new WindowSize(width, height);
         return true;
     }
-
-    public override string ToString() => $"{Width}x{Height}";
 }

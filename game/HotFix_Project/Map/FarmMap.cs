@@ -182,7 +182,7 @@ public sealed class FarmMap
     }
 
     /// <summary>Screen pixels a tap may land beside a worker's figure and still pick it: a worker is small and on the move.</summary>
-    public const float WorkerReach = 24f;
+    private const float WorkerReach = 24f;
 
     /// <summary>
     /// The worker whose figure, widened by <see cref="WorkerReach"/> on every side, holds the tap, the nearest

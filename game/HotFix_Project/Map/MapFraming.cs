@@ -10,8 +10,8 @@ namespace HotFix_Project.Map;
 /// </summary>
 public sealed class MapFraming(Transform panel)
 {
-    public const string TopPath = "Status";
-    public const string BottomPath = "Places";
+    private const string TopPath = "Status";
+    private const string BottomPath = "Places";
 
     private (int Width, int Height) _framedFor;
 
