@@ -30,6 +30,7 @@ public class MainUi : Window
     private AccountButtons? _account;
     private FarmMap? _map;
     private SeedPicker? _picker;
+    private MapFraming? _framing;
     private Text? _status;
     private StatusLine? _line;
     private GameEconomy? _economy;
@@ -60,6 +61,7 @@ public class MainUi : Window
 
     public override void OnUpdate()
     {
+        if (_map is not null) _framing?.Update(_map);
         _map?.Update();
         if (_play is null) return;
         _save?.Update();
@@ -91,7 +93,7 @@ public class MainUi : Window
         Say(new("welcome"), () => true);
         _hud = new HudView(root, tables);
         _settings = new SettingsCard(this, root, tables, ShowTexts);
-        _places = new PlaceButtons(this, root);
+        _places = new PlaceButtons(root);
         if (root.Find(SettingsCard.AccountButtonsPath) is { } accountSlot) _account = new AccountButtons(this, accountSlot);
         AddButtonClickListener(root.Find("Farmhands/Hire")?.GetComponent<Button>(), () => Act(p => p.Hire()));
 
@@ -100,6 +102,7 @@ public class MainUi : Window
             _map = map;
             if (map is null) return;
             map.Play = _play;
+            _framing = new MapFraming(root);
             _picker = new SeedPicker(this, root, tables, PlantChosen);
             map.Tapped += _picker.Close;
             _adCard = new CropAdCard(this, root, tables, () => _play, Answer);
@@ -189,7 +192,7 @@ public class MainUi : Window
         Spark("Hud/Profile");
     }
 
-    private void Say(FarmMessage message, Func<bool>? holds = null) => _line?.Say(message, GameEngine.Current.Time.RealtimeSinceStartup, holds);
+    private void Say(FarmMessage message, Func<bool>? holds = null) => _line?.Say(message, GameEngine.Current.Time.UnscaledTime, holds);
 
     /// <summary>Fills a cell of the seed picker's grid view.</summary>
     public override void OnScrollUpdate(GameObject go, int row, int col) => _picker?.Fill(go, col);
@@ -231,7 +234,7 @@ public class MainUi : Window
     {
         if (_tables is null) return;
         var language = GameLanguage.Current;
-        _line?.Update(GameEngine.Current.Time.RealtimeSinceStartup, _tables, language);
+        _line?.Update(GameEngine.Current.Time.UnscaledTime, _tables, language);
         if (_play is null) return;
         _hud!.Show(_play, language);
     }

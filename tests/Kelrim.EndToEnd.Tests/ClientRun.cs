@@ -36,7 +36,11 @@ internal sealed class ClientRun : IDisposable
     public DevServer Server => App.Backend!.Server;
 
     /// <summary>Starts a run; no frame has run yet, so a test can still arrange the backend or the scene.</summary>
-    public static ClientRun Start(string dataDir, string channel, string? login = null, params string[] settings)
+    public static ClientRun Start(string dataDir, string channel, string? login = null, params string[] settings) =>
+        Start(dataDir, channel, login, window: null, settings);
+
+    /// <summary>Starts a run on a headless screen of <paramref name="window"/>'s size, as "--window WxH" does.</summary>
+    public static ClientRun Start(string dataDir, string channel, string? login, WindowSize? window, params string[] settings)
     {
         ShellStatics.Reset();
         var log = new MemoryLogSink();
@@ -48,6 +52,7 @@ internal sealed class ClientRun : IDisposable
             Channel = channel,
             Login = login,
             Settings = settings,
+            Window = window,
         }, [log]);
         return new ClientRun(app, log);
     }

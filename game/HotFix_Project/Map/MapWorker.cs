@@ -46,6 +46,12 @@ public sealed class MapWorker
     public Transform Figure { get; }
     public GameObject Ring { get; }
 
+    /// <summary>The top of the figure's hat in the world.</summary>
+    public Vector3 Top => Figure.Position + new Vector3(0, HatTop * Figure.LocalScale.Y, 0);
+
+    // The hat cone stands at 0.86 and reaches 0.16 higher.
+    private const float HatTop = 1.02f;
+
     /// <summary>The fine cell it stands on (or last passed).</summary>
     public (int X, int Y) Fine { get; private set; }
 

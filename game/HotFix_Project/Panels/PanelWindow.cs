@@ -59,7 +59,7 @@ public abstract class PanelWindow : Window
         sheet.KillTweens();
         sheet.AnchoredPosition = new Vector2(0, SlideFrom);
         sheet.TweenAnchoredPosition(Vector2.Zero, SlideSeconds);
-        _shownAt = sheet.GameObject.Engine.Time.RealtimeSinceStartup;
+        _shownAt = sheet.GameObject.Engine.Time.UnscaledTime;
     }
 
     /// <summary>
@@ -68,7 +68,7 @@ public abstract class PanelWindow : Window
     /// </summary>
     private bool TapWhileSliding(Vector2 screenPoint)
     {
-        if (transform is null || transform.GameObject.Engine.Time.RealtimeSinceStartup - _shownAt > SlideSeconds) return false;
+        if (transform is null || transform.GameObject.Engine.Time.UnscaledTime - _shownAt > SlideSeconds) return false;
         return UIManager.Instance.FindWndByName<MainUi>(GameMain.FirstWindowName)?.Places?.OpenAt(screenPoint) == true;
     }
 

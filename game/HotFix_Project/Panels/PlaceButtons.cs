@@ -6,7 +6,7 @@ using Kelrim.Shell;
 namespace HotFix_Project.Panels;
 
 /// <summary>
-/// The main panel's buttons to the farm's places: each clicks, punches and opens its panel through the
+/// The main panel's buttons to the farm's places: each press clicks, punches and opens its panel through the
 /// window manager ("Kitchen" opens the window "KitchenPanel"), closing any other place's panel, open or
 /// still opening, so the place tapped last is the one that opens. Their captions come from the panels' texts.
 /// </summary>
@@ -18,13 +18,18 @@ public sealed class PlaceButtons
 
     private readonly Transform? _bar;
 
-    public PlaceButtons(Window window, Transform root)
+    public PlaceButtons(Transform root)
     {
         _bar = root.Find(Path);
         foreach (var place in Places)
         {
-            var button = _bar?.Find(place)?.GetComponent<Button>();
-            window.AddButtonClickListener(button, () => Open(place));
+            // A place opens on the press itself: a card sliding up over the bar before the finger lifts would
+            // otherwise take the release, and the tap would be lost.
+            if (_bar?.Find(place) is { } button && EventListener.Get(button.GameObject) is { } listener)
+                listener.onPress = (_, down) =>
+                {
+                    if (down) Open(place);
+                };
         }
         ShowTexts();
     }

@@ -34,7 +34,7 @@ public sealed class StatusLine
     public FarmMessage? Message => _message;
 
     /// <summary>
-    /// Shows <paramref name="message"/> at <paramref name="now"/> (real seconds). With <paramref name="holds"/>
+    /// Shows <paramref name="message"/> at <paramref name="now"/> (unscaled frame time, in seconds). With <paramref name="holds"/>
     /// it stays while that is true; without, for the hold time.
     /// </summary>
     public void Say(FarmMessage message, double now, Func<bool>? holds = null)
