@@ -37,7 +37,7 @@ public sealed class SmallTextsTests : IDisposable
         }
 
         using var run = ClientRun.Start(_data.Path, "Test", "Alice", setting);
-        run.RunUntil(() => run.ReachedIndex && TextAt(Main, "Hud/Barn/Value") == barn, "the farm", seconds: 30);
+        run.RunUntil(() => run.ReachedIndex && run.Lines.Any(l => l.StartsWith("farm loaded", StringComparison.Ordinal)) && TextAt(Main, "Hud/Barn/Value") == barn, "the farm", seconds: 30);
         Open(run, "Kitchen");
         run.RunUntil(() => Usable("KitchenPanel", "Sheet/Card/Body/Collect"), "the loaf ready");
         Assert.Equal(collect, TextAt("KitchenPanel", "Sheet/Card/Body/Collect/Text"));

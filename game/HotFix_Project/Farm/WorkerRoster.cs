@@ -62,8 +62,9 @@ public sealed class WorkerRoster(FarmRules farm)
     {
         // Run every frame: nothing is allocated unless a job is done or a plot is ripe.
         var finished = AnyDone(nowMs) && CompleteJobs(nowMs).Count > 0;
+        var dropped = DropHarvestedPlots(nowMs);
         var took = TakeRipePlots(nowMs);
-        return finished || took;
+        return finished || dropped || took;
     }
 
     /// <summary>
@@ -158,6 +159,20 @@ public sealed class WorkerRoster(FarmRules farm)
         w.Job = Job(w, go.Plot, go.Path, atMs, Rules.JobSeconds);
         w.Job.OnItsOwn = true;
         return true;
+    }
+
+    /// <summary>A worker that went on its own to a plot harvested meanwhile (by the player) gives it up at once and waits again.</summary>
+    private bool DropHarvestedPlots(long nowMs)
+    {
+        var dropped = false;
+        foreach (var w in State.Workers)
+        {
+            if (w.Job is not { OnItsOwn: true, Carry: null } job || job.PhaseAt(nowMs) == JobPhase.Done) continue;
+            if (farm.GrowthOf(job.TargetIndex, nowMs) is { IsRipe: true }) continue;
+            w.Job = null;
+            dropped = true;
+        }
+        return dropped;
     }
 
     private bool AnyDone(long nowMs)

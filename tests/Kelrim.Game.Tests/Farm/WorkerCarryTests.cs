@@ -120,6 +120,22 @@ public sealed class WorkerCarryTests
     }
 
     [Fact]
+    public void AWorkerOnItsWayToAPlotThePlayerHarvestsGivesItUpAndTakesAnotherRipeOne()
+    {
+        var (farm, roster) = Farm();
+        farm.Plant(0, "wheat", T0 - 60_000);
+        roster.Settle(T0);
+        farm.Harvest(0, T0 + 500);
+
+        Assert.True(roster.Settle(T0 + 600));
+        Assert.Null(farm.State.Workers[0].Job);
+
+        farm.Plant(3, "wheat", T0 - 60_000);
+        roster.Settle(T0 + 700);
+        Assert.Equal(3, farm.State.Workers[0].Job!.TargetIndex);
+    }
+
+    [Fact]
     public void AWorkerAwayForLongHarvestsCarriesAndTakesTheNextRipePlotInTurn()
     {
         var (farm, roster) = Farm();
