@@ -53,7 +53,6 @@ public sealed class CropAdCard
     public void Open(int plot)
     {
         _plot = plot;
-        PanelKit.Set(_note, "");
         _card.GameObject.SetActive(true);
         TweenTools.TipsWindowShowTween(_card);
         Update();
@@ -75,8 +74,10 @@ public sealed class CropAdCard
         PanelKit.Set(_title, _tables.Text("adCrop", language, crop, PanelKit.Clock(growth.MsLeft)));
         var offer = CropAd.Offer(play.Rules, _plot, play.Clock.NowMs);
         var ads = AdPlatform.Support == AdSupport.Available;
-        PanelKit.Show(_watch, _tables.Text(offer == FarmResult.AdAlreadyUsed ? "adHalveUsed" : "adHalve", language), ads && offer == FarmResult.Done);
-        if (!ads) PanelKit.Set(_note, _tables.Text("adHalveNeedsPlatform", language));
+        // The platform plays no rewarded ad before one has loaded: till then the button waits and says so.
+        var loaded = ads && MarketAds.RewardReady;
+        PanelKit.Show(_watch, _tables.Text(offer == FarmResult.AdAlreadyUsed ? "adHalveUsed" : "adHalve", language), loaded && offer == FarmResult.Done);
+        PanelKit.Set(_note, !ads ? _tables.Text("adHalveNeedsPlatform", language) : !loaded && offer == FarmResult.Done ? _tables.Text("adLoading", language) : "");
     }
 
     private void Watch()
@@ -84,12 +85,7 @@ public sealed class CropAdCard
         GameAudio.Click();
         PanelWindow.Punch(_watch.Transform);
         var plot = _plot;
-        if (AdPlatform.Support != AdSupport.Available) return;
-        if (!MarketAds.RewardReady)
-        {
-            PanelKit.Set(_note, _tables.Text("adLoading", GameLanguage.Current));
-            return;
-        }
+        if (!MarketAds.RewardReady) return;
         AdPlatform.PlayRewarded(earned =>
         {
             if (!earned || _play() is not { } play) return;
