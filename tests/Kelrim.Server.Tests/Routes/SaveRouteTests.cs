@@ -92,6 +92,9 @@ public sealed class SaveRouteTests
         { "a fractional version", """{"version": 1.5, "save": {}}""" },
         { "a version past the next", """{"version": 3, "save": {}}""" },
         { "version zero", """{"version": 0, "save": {}}""" },
+        { "a repeated version", """{"version": 1, "version": 2, "save": {}}""" },
+        { "a repeated save", """{"version": 1, "save": {}, "save": {"coins": 5}}""" },
+        { "a key repeated inside the save", """{"version": 1, "save": {"coins": 1, "coins": 2}}""" },
         { "over 64 KiB", $$$"""{"version": 1, "save": {"pad": "{{{new string('x', 64 * 1024)}}}"}}""" },
     };
 
