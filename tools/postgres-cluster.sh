@@ -3,7 +3,8 @@
 #   tools/postgres-cluster.sh start DIR PORT [--no-fsync]   prints the connection string on its last line
 #   tools/postgres-cluster.sh stop DIR
 # Installs the postgresql package when no server binaries are found. As root, the cluster runs as the
-# postgres user (the server refuses to run as root); the folder is made over to that user.
+# postgres user (the server refuses to run as root); the folder is made over to that user, and the
+# folders above it must let that user through.
 set -euo pipefail
 cmd=${1:?start or stop}
 dir=${2:?folder}
@@ -36,7 +37,8 @@ case "$cmd" in
     [ "${4:-}" != "--no-fsync" ] || durability="-c fsync=off -c synchronous_commit=off"
     mkdir -p "$dir"
     [ "$(id -u)" -ne 0 ] || chown postgres "$dir"
-    as_owner "$bin/initdb" -D "$dir/data" -U kelrim --auth=trust -E UTF8 --no-locale >"$dir/initdb.log" 2>&1
+    as_owner "$bin/initdb" -D "$dir/data" -U kelrim --auth=trust -E UTF8 --no-locale >"$dir/initdb.log" 2>&1 \
+      || { tail -5 "$dir/initdb.log" >&2; exit 1; }
     # Sockets stay in the folder; only the loopback TCP port is listened on.
     as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
       -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c max_connections=300 $durability" start >&2

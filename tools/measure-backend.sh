@@ -1,0 +1,55 @@
+#!/usr/bin/env bash
+# Saves per second and save p99 of the load tool on SQLite (one instance), PostgreSQL (one instance)
+# and two instances on that PostgreSQL behind nginx, in one run, with the ratios to one PostgreSQL instance.
+#   tools/measure-backend.sh [PLAYERS] [SECONDS]
+# Release builds; every process on loopback ports in a temporary folder, stopped at the end.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+players=${1:-50}
+seconds=${2:-10}
+work=$(mktemp -d /tmp/kelrim-measure.XXXXXX)
+chmod 711 "$work"
+# Below the ephemeral range, where outgoing connections could hold a port.
+base=$((20000 + RANDOM % 10000))
+sqlite_pid=""
+
+cleanup() {
+  [ -z "$sqlite_pid" ] || kill "$sqlite_pid" 2>/dev/null || true
+  tools/backend-cluster.sh stop "$work/cluster" >/dev/null 2>&1 || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+dotnet build -c Release src/Kelrim.Server -v q -nologo >/dev/null
+dotnet build -c Release src/Kelrim.Tools -v q -nologo >/dev/null
+dll=$(dotnet msbuild src/Kelrim.Server -p:Configuration=Release -getProperty:TargetPath)
+tools=$(dotnet msbuild src/Kelrim.Tools -p:Configuration=Release -getProperty:TargetPath)
+
+load() {
+  dotnet "$tools" load --url "$1" --players "$players" --seconds "$seconds" | tail -1
+}
+
+wait_port() {
+  for _ in $(seq 1 200); do
+    if (exec 3<>"/dev/tcp/127.0.0.1/$1") 2>/dev/null; then return 0; fi
+    sleep 0.1
+  done
+  return 1
+}
+
+dotnet "$dll" --urls "http://127.0.0.1:$base" --data "$work/sqlite" > "$work/sqlite.log" 2>&1 &
+sqlite_pid=$!
+wait_port "$base"
+sqlite=$(load "http://127.0.0.1:$base/")
+kill "$sqlite_pid"
+sqlite_pid=""
+
+KELRIM_SERVER_DLL=$dll tools/backend-cluster.sh start "$work/cluster" $((base + 1)) $((base + 2)) $((base + 3)) $((base + 4)) >/dev/null
+one=$(load "http://127.0.0.1:$((base + 2))/")
+two=$(load "http://127.0.0.1:$((base + 1))/")
+
+rate() { echo "$1" | sed -n 's/.*: \([0-9.]*\) saves\/s.*/\1/p'; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
+echo "SQLite, one instance:              $sqlite (x$(ratio "$(rate "$sqlite")" "$(rate "$one")"))"
+echo "PostgreSQL, one instance:          $one (x1.00)"
+echo "PostgreSQL, two instances + nginx: $two (x$(ratio "$(rate "$two")" "$(rate "$one")"))"
