@@ -4,7 +4,8 @@
 #   tools/backend-cluster.sh start DIR NGINX_PORT PORT_A PORT_B PG_PORT [--no-fsync]
 #   tools/backend-cluster.sh stop DIR
 # Environment: KELRIM_SERVER_DLL (the built backend; default: the Kelrim.Server project's output),
-# KELRIM_CONTENT (a content folder both instances serve). Installs nginx when it is missing. The
+# KELRIM_CONTENT (a content folder both instances serve), KELRIM_INSTANCE_CPUS (two CPU lists such as
+# "0-1 2-3": each instance runs on its own, as on two machines of that size). Installs nginx when missing. The
 # instances share the operator key and the hashing secret, both random per cluster and kept in DIR.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
@@ -43,10 +44,15 @@ case "$cmd" in
     chmod 600 "$dir/operator.key" "$dir/server.secret"
     content=()
     [ -z "${KELRIM_CONTENT:-}" ] || content=(--content "$KELRIM_CONTENT")
+    read -r -a cpus <<< "${KELRIM_INSTANCE_CPUS:-}"
     for name in a b; do
       port=$port_a; [ "$name" = a ] || port=$port_b
+      pin=()
+      if [ ${#cpus[@]} -eq 2 ]; then
+        pin=(taskset -c "${cpus[0]}"); [ "$name" = a ] || pin=(taskset -c "${cpus[1]}")
+      fi
       KELRIM_DATABASE="$database" KELRIM_OPERATOR_KEY=$(cat "$dir/operator.key") KELRIM_SERVER_SECRET=$(cat "$dir/server.secret") \
-        setsid dotnet "$dll" --urls "http://127.0.0.1:$port" --data "$dir/$name" --public-url "http://127.0.0.1:$nginx_port/" "${content[@]}" \
+        setsid "${pin[@]}" dotnet "$dll" --urls "http://127.0.0.1:$port" --data "$dir/$name" --public-url "http://127.0.0.1:$nginx_port/" "${content[@]}" \
         > "$dir/$name.log" 2>&1 < /dev/null &
       echo $! > "$dir/$name.pid"
     done

@@ -2,10 +2,15 @@
 # Saves per second and save p99 of the load tool on SQLite (one instance), PostgreSQL (one instance)
 # and two instances on that PostgreSQL behind nginx, in one run, with the ratios to one PostgreSQL instance.
 #   tools/measure-backend.sh [PLAYERS] [SECONDS]
-# Release builds; every process on loopback ports in a temporary folder, stopped at the end.
+# Each instance runs on its own CPUs (KELRIM_INSTANCE_CPUS, default "0-1 2-3": two cores each, as two small
+# machines would; the SQLite instance and the single PostgreSQL one on the first set), while nginx, PostgreSQL
+# and the load tool use the rest. Release builds; every process on loopback ports in a temporary folder,
+# stopped at the end.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 players=${1:-50}
+export KELRIM_INSTANCE_CPUS=${KELRIM_INSTANCE_CPUS:-0-1 2-3}
+read -r -a cpus <<< "$KELRIM_INSTANCE_CPUS"
 seconds=${2:-10}
 work=$(mktemp -d /tmp/kelrim-measure.XXXXXX)
 chmod 711 "$work"
@@ -25,8 +30,10 @@ dotnet build -c Release src/Kelrim.Tools -v q -nologo >/dev/null
 dll=$(dotnet msbuild src/Kelrim.Server -p:Configuration=Release -getProperty:TargetPath)
 tools=$(dotnet msbuild src/Kelrim.Tools -p:Configuration=Release -getProperty:TargetPath)
 
+# The load tool stays off the instances' CPUs.
+others=$(awk -v n="$(nproc)" 'BEGIN { printf "4-%d", n - 1 }')
 load() {
-  dotnet "$tools" load --url "$1" --players "$players" --seconds "$seconds" | tail -1
+  taskset -c "$others" dotnet "$tools" load --url "$1" --players "$players" --seconds "$seconds" | tail -1
 }
 
 wait_port() {
@@ -37,7 +44,7 @@ wait_port() {
   return 1
 }
 
-dotnet "$dll" --urls "http://127.0.0.1:$base" --data "$work/sqlite" > "$work/sqlite.log" 2>&1 &
+taskset -c "${cpus[0]}" dotnet "$dll" --urls "http://127.0.0.1:$base" --data "$work/sqlite" > "$work/sqlite.log" 2>&1 &
 sqlite_pid=$!
 wait_port "$base"
 sqlite=$(load "http://127.0.0.1:$base/")
