@@ -75,7 +75,13 @@ public sealed class ServerStorage : IAsyncDisposable
         return postgres;
     }
 
-    public DbConnection Connect() => _source.OpenConnection();
+    public DbConnection Connect()
+    {
+        var c = _source.OpenConnection();
+        // Writers queue inside SQLite with short waits instead of the driver's long sleeps between retries.
+        if (Kind == DatabaseKind.Sqlite) Execute(c, "PRAGMA busy_timeout = 10000;");
+        return c;
+    }
 
     /// <summary>A command on <paramref name="c"/> with its parameters, named as in the SQL ("@name").</summary>
     public static DbCommand Command(DbConnection c, string sql, params (string Name, object Value)[] parameters)
