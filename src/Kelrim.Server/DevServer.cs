@@ -61,6 +61,32 @@ public sealed class DevServer : IAsyncDisposable
     public static async Task<DevServer> StartAsync(DevServerOptions options, CancellationToken cancel = default)
     {
         if (!options.Development && options.Faults.Count > 0) throw new ArgumentException("fault rules exist only in development mode", nameof(options));
+        var connection = options.Database ?? ServerStorage.SqliteFile(Path.Combine(options.DataFolder, "kelrim-dev.db"));
+        var hash = new KeyedHash(System.Text.Encoding.UTF8.GetBytes(Secret(options, ServerStorage.KindOf(connection))));
+        var serverList = new ServerListDocument(options.ServerListFile ?? ServerListDocument.DefaultFile);
+        var operatorKey = options.OperatorKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24));
+        var storage = ServerStorage.Open(connection);
+        WebApplication? app = null;
+        try
+        {
+            app = Build(options, storage, hash, serverList, operatorKey, out var faults, out var db, out var sdk);
+            await app.StartAsync(cancel);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var bound = new Uri(address.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
+            var baseAddress = new Uri($"{bound.Scheme}://{bound.Host}:{bound.Port}/");
+            return new DevServer(app, options, faults, storage, baseAddress) { Database = db, Sdk = sdk, Hash = hash, OperatorKey = operatorKey };
+        }
+        catch
+        {
+            if (app is not null) await app.DisposeAsync();
+            await storage.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static WebApplication Build(DevServerOptions options, ServerStorage storage, KeyedHash hash, ServerListDocument serverList, string operatorKey,
+        out FaultSwitches faults, out ServerDatabase db, out SdkStore sdk)
+    {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         // The framework's own request lines carry query strings, where tickets travel; ours carry paths only.
@@ -70,13 +96,9 @@ public sealed class DevServer : IAsyncDisposable
         builder.WebHost.UseUrls([.. options.Urls]);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 1 << 20);
 
-        var storage = ServerStorage.Open(options.Database ?? ServerStorage.SqliteFile(Path.Combine(options.DataFolder, "kelrim-dev.db")));
-        var hash = new KeyedHash(System.Text.Encoding.UTF8.GetBytes(Secret(options, storage.Kind)));
-        var operatorKey = options.OperatorKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24));
-        var faults = new FaultSwitches(options.Faults);
-        var db = new ServerDatabase(storage, hash);
-        var sdk = new SdkStore(storage, hash, options.SdkTicketLifetime, TimeProvider.System);
-        var serverList = new ServerListDocument(options.ServerListFile ?? ServerListDocument.DefaultFile);
+        faults = new FaultSwitches(options.Faults);
+        db = new ServerDatabase(storage, hash);
+        sdk = new SdkStore(storage, hash, options.SdkTicketLifetime, TimeProvider.System);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(faults);
         builder.Services.AddSingleton(hash);
@@ -90,22 +112,8 @@ public sealed class DevServer : IAsyncDisposable
         app.UseMiddleware<RequestLog>();
         if (options.Development) app.UseMiddleware<FaultMiddleware>();
         MapRoutes(app, serverList);
-        MapOperatorRoutes(app.MapGroup("/admin").AddEndpointFilter(new OperatorKeyFilter(System.Text.Encoding.UTF8.GetBytes(operatorKey))), options.Development);
-        try
-        {
-            await app.StartAsync(cancel);
-        }
-        catch
-        {
-            await app.DisposeAsync();
-            await storage.DisposeAsync();
-            throw;
-        }
-
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var bound = new Uri(address.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
-        var baseAddress = new Uri($"{bound.Scheme}://{bound.Host}:{bound.Port}/");
-        return new DevServer(app, options, faults, storage, baseAddress) { Database = db, Sdk = sdk, Hash = hash, OperatorKey = operatorKey };
+        OperatorRoutes.Map(app.MapGroup("/admin").AddEndpointFilter(new OperatorKeyFilter(System.Text.Encoding.UTF8.GetBytes(operatorKey))), options.Development);
+        return app;
     }
 
     /// <summary>The secret given, or for SQLite one kept beside the database; instances sharing a server database must be given theirs.</summary>
@@ -138,34 +146,6 @@ public sealed class DevServer : IAsyncDisposable
         app.MapPost("/api/reports/task", (HttpContext c, ServerDatabase db, KeyedHash h, TimeProvider t) =>
             AnalyticsRoutes.ReportAsync(c, db, h, t, "api/reports/task", ["user_id", "task_id", "map_id"]));
         app.MapMethods("/content/{**path}", ["GET", "HEAD"], (string? path, DevServerOptions o) => ContentRoute.Serve(path, o));
-    }
-
-    private static void MapOperatorRoutes(RouteGroupBuilder admin, bool development)
-    {
-        admin.MapGet("/analytics", AnalyticsRoutes.Newest);
-        if (!development) return;
-        admin.MapGet("/faults", (FaultSwitches f) => Results.Json(f.Rules));
-        admin.MapPost("/faults", async (HttpContext c, FaultSwitches f) =>
-        {
-            try
-            {
-                var rules = await JsonSerializer.DeserializeAsync<List<FaultRule?>>(c.Request.Body, JsonOptions, c.RequestAborted) ?? [];
-                // A rule that cannot be applied would break every route; such a list changes nothing.
-                var problem = rules.Select((r, i) => r is null ? $"rule {i} is null" : r.Problem() is { } p ? $"rule {i}: {p}" : null).FirstOrDefault(p => p is not null);
-                if (problem is not null) return PassportRoute.Refuse("fault rules refused: " + problem);
-                f.Set(rules!);
-                return Results.Json(f.Rules);
-            }
-            catch (JsonException e)
-            {
-                return PassportRoute.Refuse($"fault rules must be a JSON array of rules: {e.Message}");
-            }
-        });
-        admin.MapDelete("/faults", (FaultSwitches f) =>
-        {
-            f.Set([]);
-            return Results.NoContent();
-        });
     }
 
     internal static readonly JsonSerializerOptions JsonOptions = new(JsonSerializerDefaults.Web);

@@ -60,6 +60,6 @@ public sealed record DevServerOptions
     /// </summary>
     public string? ServerSecret { get; init; }
 
-    /// <summary>Where the request log is appended; standard output when null.</summary>
+    /// <summary>Where this run's request log is written; standard output when null.</summary>
     public string? RequestLogFile { get; init; }
 }

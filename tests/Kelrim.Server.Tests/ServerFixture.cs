@@ -63,8 +63,15 @@ public sealed class ServerFixture : IAsyncDisposable
             RequestLogFile = Path.Combine(root, "requests.log"),
             Faults = faults ?? [],
         };
-        var server = await DevServer.StartAsync(adjust is null ? options : adjust(options));
-        return new ServerFixture(root, server, database);
+        try
+        {
+            return new ServerFixture(root, await DevServer.StartAsync(adjust is null ? options : adjust(options)), database);
+        }
+        catch when (database is not null)
+        {
+            await database.DisposeAsync();
+            throw;
+        }
     }
 
     public Task<HttpResponseMessage> PostFormAsync(string path, params (string Key, string Value)[] fields) =>

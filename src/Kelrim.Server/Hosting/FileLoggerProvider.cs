@@ -1,6 +1,9 @@
 namespace Kelrim.Server;
 
-/// <summary>Log lines appended to one file ("time level category: message"), for a backend whose standard output belongs to another program.</summary>
+/// <summary>
+/// Log lines written to one file, made anew each run ("time level category: message"), for a backend whose
+/// standard output belongs to another program.
+/// </summary>
 internal sealed class FileLoggerProvider(string path) : ILoggerProvider
 {
     private readonly StreamWriter _writer = Open(path);
@@ -16,7 +19,7 @@ internal sealed class FileLoggerProvider(string path) : ILoggerProvider
     private static StreamWriter Open(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
     private void Write(string line)
