@@ -39,8 +39,21 @@ public sealed class BodyFuzzTests
         "productId=gems_60", "account=a", "route", "\"route\":\"/\"", "\"status\":99999", "\"delayMs\":-5", "\ud800", "é", "\0",
     ];
 
-    private static byte[] Body(Random random) => random.Next(4) switch
+    private static readonly string[] Keys = ["version", "save", "coins", "route", "status", "count"];
+
+    /// <summary>A JSON object (a value below the top) of the shapes the routes read, keys drawn from a small set so that they repeat.</summary>
+    private static string Json(Random random, int depth) => (depth == 0 ? 5 : depth > 3 ? random.Next(3) : random.Next(6)) switch
     {
+        0 => random.Next(-2, 5).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        1 => "\"" + Keys[random.Next(Keys.Length)] + "\"",
+        2 => random.Next(2) == 0 ? "null" : "1.5",
+        3 => "[" + string.Join(",", Enumerable.Range(0, random.Next(3)).Select(_ => Json(random, depth + 1))) + "]",
+        _ => "{" + string.Join(",", Enumerable.Range(0, random.Next(depth == 0 ? 2 : 0, 5)).Select(_ => $"\"{Keys[random.Next(Keys.Length)]}\": {Json(random, depth + 1)}")) + "}",
+    };
+
+    private static byte[] Body(Random random) => random.Next(5) switch
+    {
+        4 => Encoding.UTF8.GetBytes(Json(random, 0)),
         0 => random.GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), random.Next(0, 300)),
         1 => Encoding.UTF8.GetBytes(string.Concat(Enumerable.Range(0, random.Next(1, 40)).Select(_ => Fragments[random.Next(Fragments.Length)]))),
         2 => Encoding.UTF8.GetBytes(new string('[', random.Next(60, 2000))),
