@@ -25,7 +25,7 @@ nginx_bin() {
   local n
   n=$(command -v nginx || echo /usr/sbin/nginx)
   if [ ! -x "$n" ]; then
-    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq nginx-light) >&2
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq nginx) >&2
     n=$(command -v nginx || echo /usr/sbin/nginx)
   fi
   echo "$n"

@@ -59,6 +59,23 @@ public sealed class BackendClusterTests(BackendCluster cluster) : IClassFixture<
     }
 
     [Fact]
+    public async Task ASaveNearTheCapPassesTheBalancer()
+    {
+        var token = await LoginAsync("big-farm");
+        var pad = new string('x', 60 * 1024);
+
+        using var request = new HttpRequestMessage(HttpMethod.Put, "game/save")
+        {
+            Content = new StringContent($$$"""{"version": 1, "save": {"pad": "{{{pad}}}"}}""", Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var response = await _balancer.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(1, SavedVersion(_a, token));
+    }
+
+    [Fact]
     public async Task AnOrderIsCreditedOnceWhenItsConfirmationAndItsReconcileLandOnDifferentInstances()
     {
         var ticket = await TicketAsync("buyer");
