@@ -30,10 +30,14 @@ public sealed class ServerFixture : IAsyncDisposable
     public HttpClient Http { get; }
     public string ContentFolder => Path.Combine(Root, "content");
 
+    /// <summary>The server's database, opened beside it.</summary>
+    public ServerStorage OpenStorage() =>
+        ServerStorage.Open(_database?.ConnectionString ?? ServerStorage.SqliteFile(Path.Combine(Root, "data", "kelrim-dev.db")));
+
     /// <summary>Every value of every table, as text, whichever database the server is on.</summary>
     public async Task<string> StoredTextAsync()
     {
-        await using var storage = ServerStorage.Open(_database?.ConnectionString ?? ServerStorage.SqliteFile(Path.Combine(Root, "data", "kelrim-dev.db")));
+        await using var storage = OpenStorage();
         using var c = storage.Connect();
         var text = new System.Text.StringBuilder();
         foreach (var table in new[] { "passports", "analytics", "saves", "sdk_tickets", "sdk_orders" })
