@@ -27,6 +27,10 @@ public sealed class BackendClusterTests(BackendCluster cluster) : IClassFixture<
     [Fact]
     public void AClientBootsLogsInAndSavesThroughTheBalancer()
     {
+        // The server list sends the client back to the balancer, not to the instance that answered it.
+        using (var response = _balancer.Send(new HttpRequestMessage(HttpMethod.Get, "hotfix/serverlist.json")))
+        using (var list = JsonDocument.Parse(response.Content.ReadAsStream()))
+            Assert.All(list.RootElement.GetProperty("serverList").EnumerateArray(), e => Assert.Equal(cluster.Balancer.ToString(), e.GetProperty("url").GetString()));
         using var run = ClientRun.StartAgainst(_data.Path, cluster.Balancer, "Alice");
 
         run.RunUntil(() => run.ReachedIndex && TextAt("Plots/Plot0/State") == "Tap to plant", "the farm on the main panel through nginx");
