@@ -62,5 +62,11 @@ internal sealed class EmbeddedBackend : IDisposable
         Set(Kelrim.Engine.Platform.Sdk.SdkAccountService.SettingKey, _server.BaseAddress.ToString());
     }
 
-    public void Dispose() => _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    /// <summary>Stops the backend; called after the last frame, and the quit waits for it so nothing it holds is lost.</summary>
+    public void Dispose()
+    {
+#pragma warning disable RS0030 // the frame loop has ended: this wait holds up no frame
+        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
+    }
 }
