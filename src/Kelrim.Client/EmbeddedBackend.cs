@@ -17,7 +17,7 @@ internal sealed class EmbeddedBackend : IDisposable
 
     public Uri BaseAddress => _server.BaseAddress;
 
-    /// <summary>The running server (its database and fault switches), for tests.</summary>
+    /// <summary>The running server (its database, fault switches and the operator key made for this run), for tests.</summary>
     public DevServer Server => _server;
 
     /// <summary>Fault rules for the backend's routes in the standalone server's <c>--fault</c> form, separated by "|".</summary>
@@ -32,6 +32,8 @@ internal sealed class EmbeddedBackend : IDisposable
         {
             ContentFolder = settings.GetString(ContentFolderKey, Path.Combine(AppContext.BaseDirectory, "Content")),
             DataFolder = Path.Combine(dataDir, "server"),
+            // Standard output is the client's own log.
+            RequestLogFile = Path.Combine(dataDir, "server", "requests.log"),
             // The client takes SIGTERM and Ctrl+C itself and stops the backend after its own quit.
             StopsOnSignals = false,
             Faults = [.. settings.GetString(FaultsKey).Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(FaultRule.Parse)],
@@ -60,5 +62,11 @@ internal sealed class EmbeddedBackend : IDisposable
         Set(Kelrim.Engine.Platform.Sdk.SdkAccountService.SettingKey, _server.BaseAddress.ToString());
     }
 
-    public void Dispose() => _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    /// <summary>Stops the backend; called after the last frame, and the quit waits for it so nothing it holds is lost.</summary>
+    public void Dispose()
+    {
+#pragma warning disable RS0030 // the frame loop has ended: this wait holds up no frame
+        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
+    }
 }

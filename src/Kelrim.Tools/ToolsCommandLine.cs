@@ -10,6 +10,7 @@ public static class ToolsCommandLine
     {
         var root = new RootCommand("Kelrim tools");
         root.Subcommands.Add(ContentCommands.Create(console ?? AnsiConsole.Console));
+        root.Subcommands.Add(LoadCommand.Create(console ?? AnsiConsole.Console));
         return root.Parse(args).Invoke();
     }
 }

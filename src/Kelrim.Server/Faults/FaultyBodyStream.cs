@@ -11,7 +11,10 @@ internal sealed class FaultyBodyStream(Stream inner, HttpContext context, long? 
     public override long Length => throw new NotSupportedException();
     public override long Position { get => _written; set => throw new NotSupportedException(); }
 
+    // A synchronous write of a response body runs on one of the server's request threads, never the client's main thread.
+#pragma warning disable RS0030
     public override void Write(byte[] buffer, int offset, int count) => WriteAsync(buffer, offset, count).GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
     {
