@@ -149,9 +149,10 @@ public sealed class WorkerRoster(FarmRules farm)
     {
         if (Walks is null) return false;
         (BuildingRow Plot, IReadOnlyList<Cell> Path)? nearest = null;
+        var factor = farm.BoostsAt(atMs).CropTimeFactor;
         for (var i = 0; i < State.Plots.Count; i++)
         {
-            if (farm.GrowthOf(i, atMs) is not { IsRipe: true } || IsTaken(i) || Building(Plot, i) is not { } plot) continue;
+            if (!IsRipe(i, atMs, factor) || IsTaken(i) || Building(Plot, i) is not { } plot) continue;
             if ((from ??= Building(House, 0)) is not { } start || Walks(start, plot) is not { Count: > 0 } path || !IsWalkable(path, plot)) continue;
             if (nearest is null || path.Count < nearest.Value.Path.Count) nearest = (plot, path);
         }
@@ -181,6 +182,10 @@ public sealed class WorkerRoster(FarmRules farm)
             if (w.Job is { } job && job.PhaseAt(nowMs) == JobPhase.Done) return true;
         return false;
     }
+
+    /// <summary>Whether the crop on <paramref name="plot"/> is ripe at <paramref name="atMs"/>, its growing time scaled by <paramref name="factor"/>.</summary>
+    private bool IsRipe(int plot, long atMs, double factor) =>
+        State.Plots[plot] is { IsEmpty: false } p && farm.Tables.Crop(p.Crop!) is { } crop && Growth.Of(crop, p.PlantedAtMs, atMs, factor).IsRipe;
 
     /// <summary>Whether a worker is on its way to, or working, <paramref name="plot"/>.</summary>
     private bool IsTaken(int plot)

@@ -26,10 +26,12 @@ public sealed class FarmMap
     private const double OfferSeconds = 3;
     private (int Plot, double At)? _offer;
     private FarmPlay? _play;
+    private readonly Func<WorkerJob, (int X, int Y)?> _doorOf;
 
     private FarmMap(FarmTables tables, MapViewRow view)
     {
         _tables = tables;
+        _doorOf = DoorOf;
         Grid = new MapGrid(tables.Grid.Grid);
         Paths = new MapPaths(tables.Grid, PathManager.Instance);
         _root = new GameObject("FarmMap").Transform;
@@ -156,7 +158,7 @@ public sealed class FarmMap
         for (var i = 0; i < _workers.Count; i++)
         {
             var state = Play.State.Workers[i];
-            _workers[i].Update(state, now, time.Time, Paths, _random, _home, DoorOf);
+            _workers[i].Update(state, now, time.Time, Paths, _random, _home, _doorOf);
             if (_levels.TryGetValue(state, out var was) && state.Level > was) LevelUp(_workers[i]);
             _levels[state] = state.Level;
         }
