@@ -68,6 +68,9 @@ public sealed class GameEngine
 
     public TimeState Time { get; } = new();
 
+    /// <summary>The clock the engine was given: its frame time, and the UTC moment the code above the engine reads.</summary>
+    public IClock Clock => _clock;
+
     /// <summary>Whether the frame being drawn may differ from the last drawn one (see <see cref="FrameChanges"/>).</summary>
     public FrameChanges Changes { get; } = new();
 
