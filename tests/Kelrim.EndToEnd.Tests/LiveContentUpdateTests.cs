@@ -17,6 +17,7 @@ public sealed class LiveContentUpdateTests(ITestOutputHelper output) : IDisposab
 {
     private const string Kitchen = "KitchenPanel";
     private const string Bread = "Sheet/Card/Body/Recipe0/";
+    private const long OneMegabyte = 1 << 20;
 
     private readonly DataFolder _data = new();
 
@@ -52,7 +53,8 @@ public sealed class LiveContentUpdateTests(ITestOutputHelper output) : IDisposab
         Assert.Equal(changed.Order(), fetched.Keys.Order());
         Assert.Equal(changed.Sum(n => served[n]), planned);
         Assert.Equal(planned, fetched.Values.Sum(f => f.Length));
-        Assert.True(planned < served.Values.Sum(), $"fetched {planned} bytes of {served.Values.Sum()}");
+        // The runtime's metadata images have a bundle of their own: a changed rule ships the game's code alone.
+        Assert.True(planned <= OneMegabyte, $"fetched {planned} bytes of {served.Values.Sum()}");
         output.WriteLine($"fetched {planned} of {served.Values.Sum()} bytes: {string.Join(", ", fetched.Values.Select(f => $"{f.Name} {f.Length}"))}");
         // Each fetched bundle was verified against the signed catalog before it was kept.
         Assert.All(fetched.Values, f => Assert.True(File.Exists(f.FullName + ".ok"), f.Name + " was not verified"));
