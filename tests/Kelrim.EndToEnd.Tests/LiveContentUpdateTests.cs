@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelrim.Client;
+using Kelrim.Content;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
 using Xunit.Abstractions;
@@ -40,6 +41,11 @@ public sealed class LiveContentUpdateTests(ITestOutputHelper output) : IDisposab
             first.RunUntil(() => SavedInBarn(first, "wheat") == 2, "the harvest saved");
         }
         var cache = Bundles();
+        // The first download is the packed bundles: at most half of what their files hold.
+        var firstDownload = cache.Values.Sum(f => f.Length);
+        var unpacked = cache.Values.Sum(f => BundleFormat.ReadFiles(File.ReadAllBytes(f.FullName), f.Name).Values.Sum(b => (long)b.Length));
+        output.WriteLine($"first download {firstDownload} bytes for {unpacked} bytes of files");
+        Assert.True(firstDownload <= unpacked / 2, $"the first download took {firstDownload} bytes for {unpacked} bytes of files");
         var served = Directory.EnumerateFiles(second, "*.bundle").Select(f => new FileInfo(f)).ToDictionary(f => f.Name, f => f.Length);
         var changed = served.Keys.Except(cache.Keys).ToList();
 

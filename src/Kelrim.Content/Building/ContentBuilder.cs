@@ -73,7 +73,8 @@ public static class ContentBuilder
         {
             progress?.Report(new ContentBuildProgress("Packing", i, bundleNames.Count));
             var name = bundleNames[i];
-            var packed = BundleFormat.Write(picked.Where(p => p.Group.Bundle == name).Select(p => (p.Rel, bytes[p.Rel])));
+            var members = picked.Where(p => p.Group.Bundle == name).ToList();
+            var packed = BundleFormat.Write(members.Select(p => (p.Rel, bytes[p.Rel])), members[0].Group.Codec);
             var sha = Convert.ToHexStringLower(SHA256.HashData(packed));
             bundles.Add((new BundleInfo(name, $"{name}_{sha}.bundle", packed.Length, sha), packed));
         }
