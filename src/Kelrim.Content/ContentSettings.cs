@@ -15,7 +15,10 @@ public sealed class ContentSettings
     public const string MaxDownloadsKey = "content.max_downloads";
     public const string BuiltInCatalogKey = "content.builtin_catalog";
 
-    /// <summary>The folder (http or https) holding "catalog.json", its signature and the bundles; empty for none.</summary>
+    /// <summary>
+    /// The folder (http or https) holding "catalog.json", its signature and the bundles; empty for none.
+    /// Several hosts of the same content, asked in order, are separated by "|".
+    /// </summary>
     public string RemoteUrl { get; init; } = "";
 
     /// <summary>The current and next catalog signing keys the client accepts.</summary>

@@ -33,7 +33,8 @@ public sealed partial class ContentSystem : IDisposable
         Cache = new BundleCache(Paths.BundleFolder);
         Runner = new ContentOperationRunner(engine.Logger);
         _http = http ?? s_sharedHttp.Value;
-        _downloader = new BundleDownloader(_http, Cache, settings);
+        _hosts = new ContentHosts(ContentHosts.Parse(settings.RemoteUrl));
+        _downloader = new BundleDownloader(_http, Cache, settings, _hosts);
         _verifier = new CatalogVerifier(settings.Trust, time ?? TimeProvider.System);
         _store = new CatalogStore(Paths.CatalogPath);
         _downloadGate = new SemaphoreSlim(Math.Max(1, settings.MaxConcurrentDownloads));
@@ -153,7 +154,7 @@ public sealed partial class ContentSystem : IDisposable
 
     private CatalogLocator AddLocator(ContentCatalog catalog, string? localFolder)
     {
-        var locator = new CatalogLocator(catalog, Settings.RemoteUrl, localFolder, Decoders);
+        var locator = new CatalogLocator(catalog, _hosts.Urls.FirstOrDefault() ?? "", localFolder, Decoders);
         var at = _locators.FindIndex(l => l.LocatorId == catalog.CatalogId);
         if (at >= 0) _locators[at] = locator;
         else _locators.Add(locator);

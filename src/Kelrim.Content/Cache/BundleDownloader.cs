@@ -13,10 +13,14 @@ namespace Kelrim.Content;
 /// Runs on worker threads; <c>received</c> is called with each change in the bytes held
 /// (negative when bytes counted earlier are thrown away), so progress can be summed over bundles.
 /// </summary>
-internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings)
+internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings, ContentHosts hosts)
 {
     private const int BufferSize = 1 << 19;
 
+    /// <summary>
+    /// Fetches the bundle from the first usable host, going on to the next when a host gives up on it
+    /// (that host is then skipped for the rest of the run). Without hosts the location's own address is used.
+    /// </summary>
     public async Task DownloadAsync(BundleLocation location, Action<long> received, CancellationToken cancel)
     {
         var bundle = location.Bundle;
@@ -26,26 +30,46 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
             received(bytesOfThisBundle - counted);
             counted = bytesOfThisBundle;
         }
-        if (!Uri.TryCreate(location.InternalId, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new BundleDownloadException(bundle, $"it is not in the cache and \"{location.InternalId}\" is no address to fetch it from");
+        var sources = hosts.IsEmpty ? [(Host: (string?)null, Url: location.InternalId)]
+            : hosts.Usable().Select(h => (Host: (string?)h, Url: CatalogLocator.CombineUrl(h, bundle.FileName))).ToList();
+        for (var i = 0; ; i++)
+        {
+            try
+            {
+                await DownloadFromAsync(location, sources[i].Url, Report, cancel).ConfigureAwait(false);
+                return;
+            }
+            catch (BundleDownloadException e) when (e.HostFailed && i < sources.Count - 1)
+            {
+                hosts.Fail(sources[i].Host!);
+            }
+        }
+    }
+
+    /// <summary>Attempts at one address. <paramref name="report"/> takes the bytes of this bundle held so far.</summary>
+    private async Task DownloadFromAsync(BundleLocation location, string url, Action<long> report, CancellationToken cancel)
+    {
+        var bundle = location.Bundle;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new BundleDownloadException(bundle, $"it is not in the cache and \"{url}\" is no address to fetch it from");
         Exception? last = null;
         for (var attempt = 0; attempt < Math.Max(1, settings.DownloadAttempts); attempt++)
         {
             try
             {
-                await AttemptAsync(location, Report, cancel).ConfigureAwait(false);
+                await AttemptAsync(location, url, report, cancel).ConfigureAwait(false);
                 return;
             }
             catch (BundleDownloadException)
             {
                 DropEmptyPartial(bundle);
-                Report(0);
+                report(0);
                 throw;
             }
             catch (IOException e) when (IsDiskFull(e))
             {
                 cache.DiscardPartial(bundle);
-                Report(0);
+                report(0);
                 throw new BundleDownloadException(bundle, "the disk is full; the partial file was removed", e);
             }
             catch (Exception e) when (e is HttpRequestException or IOException or TimeoutException || (e is OperationCanceledException && !cancel.IsCancellationRequested))
@@ -56,7 +80,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         }
         // Bytes already received stay for the next download to resume from; an empty file is no help.
         DropEmptyPartial(bundle);
-        throw new BundleDownloadException(bundle, $"the download failed after {settings.DownloadAttempts} attempts: {last?.Message}", last);
+        throw new BundleDownloadException(bundle, $"the download failed after {settings.DownloadAttempts} attempts: {last?.Message}", last, hostFailed: true);
     }
 
     private void DropEmptyPartial(BundleInfo bundle)
@@ -66,7 +90,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
     }
 
     /// <summary>One request. <paramref name="report"/> takes the bytes of this bundle held so far.</summary>
-    private async Task AttemptAsync(BundleLocation location, Action<long> report, CancellationToken cancel)
+    private async Task AttemptAsync(BundleLocation location, string url, Action<long> report, CancellationToken cancel)
     {
         var bundle = location.Bundle;
         var partial = cache.PartialPathOf(bundle);
@@ -85,7 +109,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         if (have > 0) have = await HashExistingAsync(file, have, hash, cancel).ConfigureAwait(false);
         report(have);
 
-        using var request = new HttpRequestMessage(HttpMethod.Get, location.InternalId);
+        using var request = new HttpRequestMessage(HttpMethod.Get, url);
         if (have > 0)
         {
             request.Headers.Range = new RangeHeaderValue(have, null);
@@ -111,8 +135,10 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         }
         else if (!response.IsSuccessStatusCode)
         {
-            if ((int)response.StatusCode >= 500) throw new HttpRequestException($"HTTP {(int)response.StatusCode} from {location.InternalId}");
-            throw new BundleDownloadException(bundle, $"HTTP {(int)response.StatusCode} from {location.InternalId}");
+            if ((int)response.StatusCode >= 500) throw new HttpRequestException($"HTTP {(int)response.StatusCode} from {url}");
+            // A host without the file may be a mirror behind the others.
+            throw new BundleDownloadException(bundle, $"HTTP {(int)response.StatusCode} from {url}",
+                hostFailed: response.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.Gone);
         }
 
         var remaining = bundle.Size - have;
