@@ -1,0 +1,71 @@
+using Kelrim.Content.Building;
+using Xunit.Abstractions;
+using static Kelrim.EndToEnd.Tests.GameWindows;
+
+namespace Kelrim.EndToEnd.Tests;
+
+/// <summary>
+/// The game's content on a plain static web server with no backend code: published there with the content
+/// tool, the client boots from it, rides out a publish caught half-way (the new catalog beside the old
+/// signature) on its cached content, and takes the next version once the publish is whole. The embedded
+/// backend's own content route answers 503 throughout, so every content byte comes from the static host,
+/// the first host listed (an address where nothing listens) being skipped.
+/// </summary>
+[Collection("Global state")]
+public sealed class StaticContentHostTests(ITestOutputHelper output) : IDisposable
+{
+    private const string BackendContentDown = "server.faults=route=/content/;status=503";
+    private const string NothingListens = "http://127.0.0.1:1/content/";
+    private const long OneMegabyte = 1 << 20;
+
+    private readonly DataFolder _data = new();
+    private readonly StaticContentHost _host = StaticContentHost.Start();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _data.Dispose();
+    }
+
+    private ClientRun Boot(string what)
+    {
+        var run = ClientRun.Start(_data.Path, "Test", "Alice", BackendContentDown, $"content.remote_url={NothingListens}|{_host.Address}");
+        run.RunUntil(() => run.ReachedIndex, what, seconds: 60);
+        return run;
+    }
+
+    [Fact]
+    public void AClientBootsFromAStaticHostKeepsItsContentThroughAHalfDonePublishAndUpdatesOnceItIsWhole()
+    {
+        var built = Path.Combine(AppContext.BaseDirectory, "Content");
+        ContentPublisher.Publish(built, _host.Folder);
+
+        using (var first = Boot("Index on content from the static host"))
+            Assert.Contains(first.Lines, l => l.StartsWith($"Content host {NothingListens} failed and is skipped for this run", StringComparison.Ordinal));
+        var firstDownload = _host.SentBytes().Where(f => f.Key.EndsWith(".bundle", StringComparison.Ordinal)).Sum(f => f.Value);
+        Assert.Equal(Directory.EnumerateFiles(built, "*.bundle").Sum(f => new FileInfo(f).Length), firstDownload);
+
+        // Half a publish: the new catalog is in place, its signature is not.
+        var second = SecondContent.Folder;
+        File.Copy(Path.Combine(second, "catalog.json"), Path.Combine(_host.Folder, "catalog.json.new"));
+        File.Move(Path.Combine(_host.Folder, "catalog.json.new"), Path.Combine(_host.Folder, "catalog.json"), overwrite: true);
+        using (var torn = Boot("Index on the cached content beside a half-done publish"))
+        {
+            Assert.False(torn.DialogShown);
+            Assert.Contains(torn.Lines, l => l.Contains("do not match, asking again for both", StringComparison.Ordinal));
+            Assert.Contains(torn.Lines, l => l.Contains("remote catalog unavailable, using the cached content, bytes: 0", StringComparison.Ordinal));
+        }
+
+        ContentPublisher.Publish(second, _host.Folder);
+        _host.ClearLog();
+        using var run = Boot("Index on the second version from the static host");
+
+        var update = _host.SentBytes().Where(f => f.Key.EndsWith(".bundle", StringComparison.Ordinal)).ToList();
+        output.WriteLine($"first download {firstDownload} bytes; update {update.Sum(f => f.Value)} bytes: {string.Join(", ", update.Select(f => $"{f.Key} {f.Value}"))}");
+        Assert.Equal(["config", "script"], update.Select(f => f.Key[..f.Key.IndexOf('_')]).Order());
+        Assert.True(update.Sum(f => f.Value) <= OneMegabyte, $"the update took {update.Sum(f => f.Value)} bytes");
+        Assert.Contains(run.Lines, l => l.Contains("Content catalog \"main\" version 2 is complete in the cache and now stored.", StringComparison.Ordinal));
+        Open(run, "Kitchen");
+        Assert.Equal("Bread · 0:02", TextAt("KitchenPanel", "Sheet/Card/Body/Recipe0/Name"));
+    }
+}
