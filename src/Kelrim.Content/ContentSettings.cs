@@ -14,6 +14,7 @@ public sealed class ContentSettings
     public const string PublicKeyFileKey = "content.public_key_file";
     public const string MaxDownloadsKey = "content.max_downloads";
     public const string BuiltInCatalogKey = "content.builtin_catalog";
+    public const string CacheLimitKey = "content.cache_limit_mb";
 
     /// <summary>
     /// The folder (http or https) holding "catalog.json", its signature and the bundles; empty for none.
@@ -39,13 +40,19 @@ public sealed class ContentSettings
     /// <summary>A download that receives nothing for this long is cut and resumed.</summary>
     public TimeSpan StallTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The size the bundle cache keeps to after a switch, in bytes; 0 for no limit. Over it, the previous
+    /// version's bundles go; the current version's always stay.
+    /// </summary>
+    public long CacheLimitBytes { get; init; }
+
     /// <summary>A catalog shipped with the application, loaded at initialisation when present.</summary>
     public string? BuiltInCatalogPath { get; init; }
 
     /// <summary>
     /// Reads <see cref="RemoteUrlKey"/>, the pinned keys (base64 SPKI in <see cref="PublicKeyKey"/> and
     /// <see cref="NextPublicKeyKey"/>, or a file of such lines in <see cref="PublicKeyFileKey"/>, resolved
-    /// against <paramref name="baseDirectory"/>), <see cref="MaxDownloadsKey"/> and <see cref="BuiltInCatalogKey"/>.
+    /// against <paramref name="baseDirectory"/>), <see cref="MaxDownloadsKey"/>, <see cref="BuiltInCatalogKey"/> and <see cref="CacheLimitKey"/>.
     /// </summary>
     public static ContentSettings FromAppSettings(AppSettings settings, string? baseDirectory = null)
     {
@@ -64,6 +71,7 @@ public sealed class ContentSettings
             Trust = CatalogTrust.FromBase64([.. keys]),
             MaxConcurrentDownloads = Math.Max(1, settings.GetInt(MaxDownloadsKey, 4)),
             BuiltInCatalogPath = string.IsNullOrEmpty(builtIn) ? null : Path.Combine(baseDirectory, builtIn),
+            CacheLimitBytes = Math.Max(0, settings.GetInt(CacheLimitKey, 0)) * 1048576L,
         };
     }
 }

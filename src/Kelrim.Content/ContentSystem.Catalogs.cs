@@ -61,8 +61,11 @@ public sealed partial class ContentSystem
             {
                 if (newest.TryGetValue(u.Parsed.CatalogId, out var a) && u.Parsed.Version < a)
                     throw new CatalogRejectedException(ContentPaths.CatalogFileName, CatalogRejection.OlderVersion, $"its version {u.Parsed.Version} is older than the accepted version {a}");
-                lock (_pendingGate) _uncommitted[u.Parsed.CatalogId] = u;
+                // A version the disk cannot hold is not taken: the content already here stays in use.
+                EnsureSpaceFor(u.Parsed.Bundles.Where(b => !Cache.IsVerifiedUnchanged(b)), $"content version {u.Parsed.Version}");
             }
+            foreach (var u in updates)
+                lock (_pendingGate) _uncommitted[u.Parsed.CatalogId] = u;
             StoreCompleteCatalogs();
             return updates.Select(u => u.Parsed).ToList();
         }, accepted => accepted.Select(c => (IResourceLocator)AddLocator(c, null)).ToList());
@@ -111,7 +114,7 @@ public sealed partial class ContentSystem
             {
                 lock (_pendingGate)
                     if (!_uncommitted.TryGetValue(u.Parsed.CatalogId, out var current) || current.Parsed != u.Parsed) continue;
-                _store.Save(u.Catalog, u.Signature);
+                StoreAndTidy(u.Catalog, u.Signature, u.Parsed);
                 lock (_pendingGate) _uncommitted.Remove(u.Parsed.CatalogId);
             }
             _engine.Post(() => _engine.Logger.Info($"Content catalog \"{u.Parsed.CatalogId}\" version {u.Parsed.Version} is complete in the cache and now stored."));

@@ -31,6 +31,7 @@ public sealed partial class ContentSystem
             // Checking the cache may hash files that changed on disk: never on the main thread.
             var missing = bundles.Where(b => !IsAvailable(b)).ToList();
             Interlocked.Exchange(ref total, missing.Sum(b => b.Bundle.Size));
+            EnsureSpaceFor(missing.Select(b => b.Bundle), "the download");
             await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
             StoreCompleteCatalogs();
             return true;

@@ -120,7 +120,11 @@ public sealed partial class ContentSystem : IDisposable
     }
 
     /// <summary>Removes every locator (tests and a full content reset).</summary>
-    public void ClearResourceLocators() => _locators.Clear();
+    public void ClearResourceLocators()
+    {
+        _locators.Clear();
+        _bundlesInUse.Clear();
+    }
 
     public void Dispose()
     {
@@ -158,6 +162,7 @@ public sealed partial class ContentSystem : IDisposable
         var at = _locators.FindIndex(l => l.LocatorId == catalog.CatalogId);
         if (at >= 0) _locators[at] = locator;
         else _locators.Add(locator);
+        _bundlesInUse[catalog.CatalogId] = [.. catalog.Bundles.Select(b => b.FileName)];
         _newestVersion[catalog.CatalogId] = Math.Max(catalog.Version, _newestVersion.GetValueOrDefault(catalog.CatalogId, long.MinValue));
         return locator;
     }

@@ -1,3 +1,5 @@
+using Kelrim.Client;
+using Kelrim.Content;
 using Kelrim.Engine.Platform;
 using Kelrim.Shell;
 
@@ -78,6 +80,21 @@ public sealed class ContentDeliveryTests : IDisposable
         var served = Path.Combine(AppContext.BaseDirectory, "Content", Path.GetFileName(cached));
         Assert.Equal(File.ReadAllBytes(served), File.ReadAllBytes(cached));
         Assert.NotNull(HotCodeManager.Instance.GameAssembly);
+    }
+
+    [Fact]
+    public void ANewVersionTheDiskCannotHoldLeavesThePlayerOnTheCachedContent()
+    {
+        WarmUp();
+
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice", $"{EmbeddedBackend.ContentFolderKey}={SecondContent.Folder}");
+        ContentSystem.Of(run.Engine).Cache.FreeSpace = () => 50_000;
+        run.RunUntil(() => run.ReachedIndex, "Index on the cached first version", seconds: 30);
+
+        Assert.False(run.DialogShown);
+        Assert.Contains(run.Lines, l => l.StartsWith("content update not taken, the content already here is used: Not enough free space for content version 2: it needs ", StringComparison.Ordinal));
+        GameWindows.Open(run, "Kitchen");
+        Assert.Equal("Bread · 0:45", GameWindows.TextAt("KitchenPanel", "Sheet/Card/Body/Recipe0/Name"));
     }
 
     [Fact]

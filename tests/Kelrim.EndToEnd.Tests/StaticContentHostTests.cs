@@ -68,4 +68,22 @@ public sealed class StaticContentHostTests(ITestOutputHelper output) : IDisposab
         Open(run, "Kitchen");
         Assert.Equal("Bread · 0:02", TextAt("KitchenPanel", "Sheet/Card/Body/Recipe0/Name"));
     }
+
+    [Fact]
+    public void AfterEachSwitchTheCacheHoldsTheCurrentAndThePreviousVersionOnly()
+    {
+        var versions = new[] { Path.Combine(AppContext.BaseDirectory, "Content"), SecondContent.Folder, SecondContent.ThirdFolder };
+        var bundles = versions.Select(v => Directory.EnumerateFiles(v, "*.bundle").Select(Path.GetFileName).ToHashSet()).ToList();
+        string[] Cached() => [.. Directory.EnumerateFiles(_data.Path, "*.bundle*", SearchOption.AllDirectories).Select(f => Path.GetFileName(f)!).Order()];
+
+        for (var v = 0; v < versions.Length; v++)
+        {
+            ContentPublisher.Publish(versions[v], _host.Folder);
+            using var run = Boot($"Index on version {v + 1}");
+            var kept = bundles[v].Union(v > 0 ? bundles[v - 1] : []).ToList();
+            // Each kept bundle with its verification stamp, and nothing else.
+            Assert.Equal(kept.SelectMany(b => new[] { b, b + ".ok" }).Order(), Cached());
+            if (v == 2) Assert.Contains(run.Lines, l => l.StartsWith("Content cache tidied: 2 bundle(s)", StringComparison.Ordinal));
+        }
+    }
 }
