@@ -15,6 +15,7 @@ public sealed class ContentSettings
     public const string MaxDownloadsKey = "content.max_downloads";
     public const string BuiltInCatalogKey = "content.builtin_catalog";
     public const string CacheLimitKey = "content.cache_limit_mb";
+    public const string SpeedLimitKey = "content.speed_limit_kb";
 
     /// <summary>
     /// The folder (http or https) holding "catalog.json", its signature and the bundles; empty for none.
@@ -46,13 +47,16 @@ public sealed class ContentSettings
     /// </summary>
     public long CacheLimitBytes { get; init; }
 
+    /// <summary>The limit on all bundle downloads together, in bytes a second; 0 for none.</summary>
+    public long SpeedLimitBytesPerSecond { get; init; }
+
     /// <summary>A catalog shipped with the application, loaded at initialisation when present.</summary>
     public string? BuiltInCatalogPath { get; init; }
 
     /// <summary>
     /// Reads <see cref="RemoteUrlKey"/>, the pinned keys (base64 SPKI in <see cref="PublicKeyKey"/> and
     /// <see cref="NextPublicKeyKey"/>, or a file of such lines in <see cref="PublicKeyFileKey"/>, resolved
-    /// against <paramref name="baseDirectory"/>), <see cref="MaxDownloadsKey"/>, <see cref="BuiltInCatalogKey"/> and <see cref="CacheLimitKey"/>.
+    /// against <paramref name="baseDirectory"/>), <see cref="MaxDownloadsKey"/>, <see cref="BuiltInCatalogKey"/>, <see cref="CacheLimitKey"/> and <see cref="SpeedLimitKey"/>.
     /// </summary>
     public static ContentSettings FromAppSettings(AppSettings settings, string? baseDirectory = null)
     {
@@ -72,6 +76,7 @@ public sealed class ContentSettings
             MaxConcurrentDownloads = Math.Max(1, settings.GetInt(MaxDownloadsKey, 4)),
             BuiltInCatalogPath = string.IsNullOrEmpty(builtIn) ? null : Path.Combine(baseDirectory, builtIn),
             CacheLimitBytes = Math.Max(0, settings.GetInt(CacheLimitKey, 0)) * 1048576L,
+            SpeedLimitBytesPerSecond = Math.Max(0, settings.GetInt(SpeedLimitKey, 0)) * 1024L,
         };
     }
 }

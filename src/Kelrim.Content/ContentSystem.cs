@@ -18,6 +18,7 @@ public sealed partial class ContentSystem : IDisposable
     private readonly GameEngine _engine;
     private readonly HttpClient _http;
     private readonly BundleDownloader _downloader;
+    private readonly DownloadControl _control;
     private readonly CatalogVerifier _verifier;
     private readonly CatalogStore _store;
     private readonly List<CatalogLocator> _locators = [];
@@ -34,7 +35,8 @@ public sealed partial class ContentSystem : IDisposable
         Runner = new ContentOperationRunner(engine.Logger);
         _http = http ?? s_sharedHttp.Value;
         _hosts = new ContentHosts(ContentHosts.Parse(settings.RemoteUrl));
-        _downloader = new BundleDownloader(_http, Cache, settings, _hosts);
+        _control = new DownloadControl(settings.SpeedLimitBytesPerSecond);
+        _downloader = new BundleDownloader(_http, Cache, settings, _hosts, _control);
         _verifier = new CatalogVerifier(settings.Trust, time ?? TimeProvider.System);
         _store = new CatalogStore(Paths.CatalogPath);
         _downloadGate = new SemaphoreSlim(Math.Max(1, settings.MaxConcurrentDownloads));
@@ -117,6 +119,21 @@ public sealed partial class ContentSystem : IDisposable
             return last;
         });
         return op;
+    }
+
+    /// <summary>Bundle downloads are held: no further byte is asked for until <see cref="ResumeDownloads"/>.</summary>
+    public bool DownloadsPaused => _control.IsPaused;
+
+    /// <summary>Holds every bundle download at its next read; what arrived stays, and each goes on from there when resumed.</summary>
+    public void PauseDownloads() => _control.Pause();
+
+    public void ResumeDownloads() => _control.Resume();
+
+    /// <summary>The limit on all bundle downloads together, in bytes a second (0: none); starts at the setting.</summary>
+    public long DownloadSpeedLimit
+    {
+        get => _control.BytesPerSecond;
+        set => _control.BytesPerSecond = value;
     }
 
     /// <summary>Removes every locator (tests and a full content reset).</summary>

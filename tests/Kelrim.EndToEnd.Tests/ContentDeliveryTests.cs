@@ -98,6 +98,37 @@ public sealed class ContentDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstDownloadPausesAndResumesFromTheLoadingPanelUnderTheSpeedLimitWithTheTimeLeftShown()
+    {
+        const string Line = "UIRoot/LoadingPanel/Front/DownLoad";
+        const string Pause = "UIRoot/LoadingPanel/Front/PauseBtn";
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice", "content.speed_limit_kb=2048");
+        var lines = new List<string>();
+        long Held() => Directory.EnumerateFiles(_data.Path, "*.bundle*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
+        bool Shows(string text)
+        {
+            lines.Add(run.TextAt(Line));
+            return lines[^1].Contains(text, StringComparison.Ordinal);
+        }
+        run.RunUntil(() => Shows(" left)"), "the download line with the time left");
+        Assert.Matches(@"^\d+\.\d\d MB/s \(\d+\.\d\d MB / \d+\.\d\d MB, \d+:\d\d left\)$", lines[^1]);
+
+        run.Tap(Pause);
+        run.RunUntil(() => Shows("Paused ("), "the paused line");
+        Assert.Equal("Resume", run.TextAt(Pause + "/Label"));
+        run.RunFor(0.3);
+        var held = Held();
+        run.RunFor(1.0);
+        Assert.InRange(Held() - held, 0, 512 * 1024);
+        Assert.False(run.ReachedIndex);
+
+        run.Tap(Pause);
+        run.RunUntil(() => run.ReachedIndex, "Index after the resumed download", seconds: 60);
+        Assert.Equal("Pause", run.TextAt(Pause + "/Label"));
+        Assert.False(run.Boot.Find(Pause)!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ReInitialisationWithoutNetworkGoesStraightToTheFirstSceneWithoutLoadingTheCodeAgain()
     {
         using var run = ClientRun.Start(_data.Path, "NoNetwork");

@@ -13,7 +13,7 @@ namespace Kelrim.Content;
 /// Runs on worker threads; <c>received</c> is called with each change in the bytes held
 /// (negative when bytes counted earlier are thrown away), so progress can be summed over bundles.
 /// </summary>
-internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings, ContentHosts hosts)
+internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings, ContentHosts hosts, DownloadControl control)
 {
     private const int BufferSize = 1 << 19;
 
@@ -55,6 +55,8 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         Exception? last = null;
         for (var attempt = 0; attempt < Math.Max(1, settings.DownloadAttempts); attempt++)
         {
+            await control.WhilePausedAsync(cancel).ConfigureAwait(false);
+            var pauses = control.Pauses;
             try
             {
                 await AttemptAsync(location, url, report, cancel).ConfigureAwait(false);
@@ -74,8 +76,10 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
             }
             catch (Exception e) when (e is HttpRequestException or IOException or TimeoutException || (e is OperationCanceledException && !cancel.IsCancellationRequested))
             {
-                // A cut connection: keep the partial file and resume from it on the next attempt.
+                // A cut connection: keep the partial file and resume from it on the next attempt. A host
+                // that dropped a connection held open through a pause has not failed.
                 last = e;
+                if (control.Pauses != pauses) attempt--;
             }
         }
         // Bytes already received stay for the next download to resume from; an empty file is no help.
@@ -186,7 +190,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         var b = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
         {
-            var pending = ReadStalled(body, a, (int)Math.Min(BufferSize, remaining), cancel);
+            var pending = ReadStalled(body, a, control.ReadSize((int)Math.Min(BufferSize, remaining)), cancel);
             while (remaining > 0)
             {
                 var n = await pending.ConfigureAwait(false);
@@ -194,7 +198,10 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
                 remaining -= n;
                 var current = a;
                 (a, b) = (b, a);
-                pending = remaining > 0 ? ReadStalled(body, a, (int)Math.Min(BufferSize, remaining), cancel) : new ValueTask<int>(0);
+                // Nothing more is asked for while paused or ahead of the speed limit.
+                await control.PaceAsync(n, cancel).ConfigureAwait(false);
+                await control.WhilePausedAsync(cancel).ConfigureAwait(false);
+                pending = remaining > 0 ? ReadStalled(body, a, control.ReadSize((int)Math.Min(BufferSize, remaining)), cancel) : new ValueTask<int>(0);
                 var writing = file.WriteAsync(current.AsMemory(0, n), cancel);
                 hash.AppendData(current, 0, n);
                 await writing.ConfigureAwait(false);

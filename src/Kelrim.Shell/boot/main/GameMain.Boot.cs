@@ -148,7 +148,9 @@ public partial class GameMain
         Log.Info("正在下载");
         GameMapManager.LoadingProgress = 0;
         UIManager.Instance.SetLoadingFormat("{0:F2}%");
-        RequireResource().DownLoad(resourceUpdateComplete, ChangeLoading);
+        var resource = RequireResource();
+        resource.DownLoad(resourceUpdateComplete, ChangeLoading);
+        UIManager.Instance.SetDownloadPause(resource.ToggleDownloadPause);
     }
 
     private void ChangeLoading(float value, string text)
@@ -160,6 +162,7 @@ public partial class GameMain
     /// <summary>Stage 9: content is up to date (or the download failed); then the game's code.</summary>
     private void resourceUpdateComplete(bool isSuccus)
     {
+        UIManager.Instance.SetDownloadPause(null);
         if (!isSuccus)
         {
             Log.Error("更新失败");

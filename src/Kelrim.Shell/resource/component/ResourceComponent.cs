@@ -16,6 +16,7 @@ namespace Resource;
 public sealed partial class ResourceComponent : GameBehaviour
 {
     private const float BytesToMegabytes = 0.0009765625f * 0.0009765625f;
+    public const string Paused = "Paused";
 
     /// <summary>Loader agents made when the component is created; with none, loads wait forever.</summary>
     public int LoaderAgentCount = 10;
@@ -67,7 +68,13 @@ public sealed partial class ResourceComponent : GameBehaviour
         m_LastSampleTime = now;
         m_Rate.Add(now, m_NowDownload);
         // The texts change once a second of real time, from the rate over the last seconds.
-        if (m_curTime >= 1.0f && m_Rate.HasRate)
+        if (ShellContent.TryCurrent is { DownloadsPaused: true })
+        {
+            DownLoadSpeed = Paused;
+            m_TimeLeft = string.Empty;
+            m_Rate.Reset();
+        }
+        else if (m_curTime >= 1.0f && m_Rate.HasRate)
         {
             DownLoadSpeed = string.Format(CultureInfo.InvariantCulture, "{0:F2} MB/s", m_Rate.BytesPerSecond * BytesToMegabytes);
             m_TimeLeft = m_Rate.TimeLeft(m_DownloadTotalbytes - m_NowDownload) is { } left ? TimeLeftText(left) : string.Empty;
@@ -77,6 +84,15 @@ public sealed partial class ResourceComponent : GameBehaviour
         precent = (float)m_NowDownload / m_DownloadTotalbytes;
         m_ChangeBack?.Invoke(precent, DownLoadTips);
         if (m_DownloadTotalbytes == m_NowDownload) isUpadeting = false;
+    }
+
+    /// <summary>Pauses the tracked download, or resumes it; whether it is paused now.</summary>
+    public bool ToggleDownloadPause()
+    {
+        var content = ShellContent.Current;
+        if (content.DownloadsPaused) content.ResumeDownloads();
+        else content.PauseDownloads();
+        return content.DownloadsPaused;
     }
 
     /// <summary>"1.50 MB/s (2.00 MB / 10.00 MB, 0:05 left)": the speed and the time left once there is a rate.</summary>
