@@ -32,7 +32,16 @@ public sealed partial class ContentSystem
             var missing = bundles.Where(b => !IsAvailable(b)).ToList();
             Interlocked.Exchange(ref total, missing.Sum(b => b.Bundle.Size));
             EnsureSpaceFor(missing.Select(b => b.Bundle), "the download");
-            await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
+            // A download in the background waits while this one runs.
+            Interlocked.Increment(ref _foregroundDownloads);
+            try
+            {
+                await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _foregroundDownloads);
+            }
             StoreCompleteCatalogs();
             return true;
         }, ok => ok);

@@ -20,13 +20,14 @@ public sealed partial class ContentSystem
     /// Keeps what the stored catalog needs once it has replaced another: the bundles of every catalog in
     /// use or waiting to be stored, and those of the catalog it replaced, so going back one version costs
     /// nothing; everything else in the cache folder goes. When the cache is still over
-    /// <see cref="ContentSettings.CacheLimitBytes"/>, the replaced catalog's own bundles go too. Worker thread.
+    /// <see cref="ContentSettings.CacheLimitBytes"/>, the replaced catalog's own bundles go too, unless it is
+    /// still in use. Worker thread.
     /// </summary>
     private void TidyCache(ContentCatalog stored, ContentCatalog? previous)
     {
-        // The stored catalog's id may still show the version it replaces as in use: that one counts as the previous.
-        var keep = stored.Bundles.Select(b => b.FileName)
-            .Concat(_bundlesInUse.Where(u => u.Key != stored.CatalogId).SelectMany(u => u.Value)).ToHashSet(StringComparer.Ordinal);
+        // A catalog still in use keeps its bundles whatever the limit: a version fetched in the background is
+        // stored while the player goes on with the one loaded.
+        var keep = stored.Bundles.Select(b => b.FileName).Concat(_bundlesInUse.Values.SelectMany(b => b)).ToHashSet(StringComparer.Ordinal);
         lock (_pendingGate)
             keep.UnionWith(_uncommitted.Values.Concat(_pendingUpdates.Values).SelectMany(u => u.Parsed.Bundles).Select(b => b.FileName));
         var previousOnly = (previous?.Bundles.Select(b => b.FileName) ?? []).Where(f => !keep.Contains(f)).ToHashSet(StringComparer.Ordinal);

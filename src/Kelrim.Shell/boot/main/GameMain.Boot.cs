@@ -219,6 +219,7 @@ public partial class GameMain
         UIManager.Instance.SetLoadingFormat("{0:F0}%");
         if (linkServer != LinkChannel.NoNetwork) Preferences.SetString("serverType", linkType.ToString().ToLowerInvariant());
         GameMapManager.Instance.LoadScene(FirstSceneName, FirstWindowName);
+        if (!reInit && linkServer != LinkChannel.NoNetwork) RequireResource().StartBackgroundUpdates();
     }
 
     /// <summary>

@@ -60,6 +60,7 @@ public sealed partial class ResourceComponent : GameBehaviour
     protected override void Update()
     {
         FrameworkEntry.Update(Timing.DeltaTime, Timing.UnscaledDeltaTime);
+        TickBackgroundUpdates();
         if (!isUpadeting || m_dowload is null || m_dowload.IsDone) return;
 
         m_NowDownload = m_dowload.GetDownloadStatus().DownloadedBytes;
@@ -143,5 +144,9 @@ public sealed partial class ResourceComponent : GameBehaviour
         m_ResourceManager!.ResourceUpdateNew(ResourceUpdatingNew, m_resourceUpdateCompleteCallBack);
     }
 
-    protected override void OnDestroy() => FrameworkEntry.OnDestroy();
+    protected override void OnDestroy()
+    {
+        m_Background?.Release();
+        FrameworkEntry.OnDestroy();
+    }
 }
