@@ -19,6 +19,7 @@ public sealed partial class ContentSystem : IDisposable
     private readonly HttpClient _http;
     private readonly BundleDownloader _downloader;
     private readonly DownloadControl _control;
+    private readonly ChunkIndex _chunks;
     private readonly CatalogVerifier _verifier;
     private readonly CatalogStore _store;
     private readonly List<CatalogLocator> _locators = [];
@@ -36,7 +37,8 @@ public sealed partial class ContentSystem : IDisposable
         _http = http ?? s_sharedHttp.Value;
         _hosts = new ContentHosts(ContentHosts.Parse(settings.RemoteUrl));
         _control = new DownloadControl(settings.SpeedLimitBytesPerSecond);
-        _downloader = new BundleDownloader(_http, Cache, settings, _hosts, _control);
+        _chunks = new ChunkIndex(Cache);
+        _downloader = new BundleDownloader(_http, Cache, settings, _hosts, _control, _chunks, text => _engine.Post(() => _engine.Logger.Info(text)));
         _verifier = new CatalogVerifier(settings.Trust, time ?? TimeProvider.System);
         _store = new CatalogStore(Paths.CatalogPath);
         _downloadGate = new SemaphoreSlim(Math.Max(1, settings.MaxConcurrentDownloads));
@@ -97,6 +99,8 @@ public sealed partial class ContentSystem : IDisposable
         RunWorker(init, () =>
         {
             _store.Recover((c, s) => TryVerify(c, s, _store.CatalogPath) is not null);
+            // The version the stored one replaced may still be cached whole: its chunks can make up the next.
+            if (TryReadCatalog(Paths.PreviousCatalogPath) is { } previous) _chunks.Add(previous.Parsed);
             var found = new List<(ContentCatalog, string)>();
             foreach (var path in new[] { Settings.BuiltInCatalogPath, _store.Exists ? _store.CatalogPath : null })
             {
@@ -180,6 +184,7 @@ public sealed partial class ContentSystem : IDisposable
         if (at >= 0) _locators[at] = locator;
         else _locators.Add(locator);
         _bundlesInUse[catalog.CatalogId] = [.. catalog.Bundles.Select(b => b.FileName)];
+        _chunks.Add(catalog);
         _newestVersion[catalog.CatalogId] = Math.Max(catalog.Version, _newestVersion.GetValueOrDefault(catalog.CatalogId, long.MinValue));
         return locator;
     }

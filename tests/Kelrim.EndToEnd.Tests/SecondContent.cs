@@ -21,6 +21,7 @@ internal static class SecondContent
     public const string RuleAfter = "barn.Add(job.RecipeId, 2);";
 
     public const string BreadThird = "\"cookSeconds\": 3";
+    public const string ChangedSound = "field.wav";
 
     private static readonly Lazy<string> s_folder = new(Build);
     private static readonly Lazy<string> s_third = new(BuildThird);
@@ -28,7 +29,10 @@ internal static class SecondContent
     /// <summary>The built content, ready to be served.</summary>
     public static string Folder => s_folder.Value;
 
-    /// <summary>A third version: the second with bread cooking in 3 s, the game's code unchanged.</summary>
+    /// <summary>
+    /// A third version: the second with bread cooking in 3 s and one sound of the large "default" bundle
+    /// changed (a stretch of its samples), the game's code unchanged.
+    /// </summary>
     public static string ThirdFolder => s_third.Value;
 
     /// <summary>The repository's root, found above the tests' folder.</summary>
@@ -67,6 +71,10 @@ internal static class SecondContent
         var source = Path.Combine(root, "source");
         Change(Path.Combine(source, "content.groups.json"), "\"version\": 2,", "\"version\": 3,");
         Change(Path.Combine(source, "Data", "Config", "Kitchen.json"), BreadAfter, BreadThird);
+        var sound = Path.Combine(source, "Audio", ChangedSound);
+        var samples = File.ReadAllBytes(sound);
+        for (var i = 2000; i < 2400; i++) samples[i] ^= 0x10;
+        File.WriteAllBytes(sound, samples);
         var output = Path.Combine(root, "out3");
         ContentBuilder.Build(new ContentBuildOptions(source, output, KeysFolder: Path.Combine(Repo(), ".keys")));
         return output;

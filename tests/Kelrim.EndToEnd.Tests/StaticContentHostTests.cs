@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kelrim.Content.Building;
 using Xunit.Abstractions;
 using static Kelrim.EndToEnd.Tests.GameWindows;
@@ -60,9 +61,12 @@ public sealed class StaticContentHostTests(ITestOutputHelper output) : IDisposab
         _host.ClearLog();
         using var run = Boot("Index on the second version from the static host");
 
-        var update = _host.SentBytes().Where(f => f.Key.EndsWith(".bundle", StringComparison.Ordinal)).ToList();
-        output.WriteLine($"first download {firstDownload} bytes; update {update.Sum(f => f.Value)} bytes: {string.Join(", ", update.Select(f => $"{f.Key} {f.Value}"))}");
-        Assert.Equal(["config", "script"], update.Select(f => f.Key[..f.Key.IndexOf('_')]).Order());
+        var update = _host.SentBytes().Where(f => IsContentFile(f.Key)).ToList();
+        output.WriteLine($"first download {firstDownload} bytes; update {update.Sum(f => f.Value)} bytes in {update.Count} files: "
+            + string.Join(", ", update.GroupBy(f => f.Key[..f.Key.IndexOf('_')]).Select(g => $"{g.Key} {g.Sum(f => f.Value)}")));
+        // The changed bundles only: the recipe table whole, the game's code whole or in the chunks it changed.
+        Assert.All(update, f => Assert.True(f.Key.StartsWith("config_", StringComparison.Ordinal) || f.Key.StartsWith("script_", StringComparison.Ordinal)
+            || ChunkFiles(second, "script").Contains(f.Key), f.Key));
         Assert.True(update.Sum(f => f.Value) <= OneMegabyte, $"the update took {update.Sum(f => f.Value)} bytes");
         Assert.Contains(run.Lines, l => l.Contains("Content catalog \"main\" version 2 is complete in the cache and now stored.", StringComparison.Ordinal));
         Open(run, "Kitchen");
@@ -79,11 +83,32 @@ public sealed class StaticContentHostTests(ITestOutputHelper output) : IDisposab
         for (var v = 0; v < versions.Length; v++)
         {
             ContentPublisher.Publish(versions[v], _host.Folder);
+            _host.ClearLog();
             using var run = Boot($"Index on version {v + 1}");
             var kept = bundles[v].Union(v > 0 ? bundles[v - 1] : []).ToList();
             // Each kept bundle with its verification stamp, and nothing else.
             Assert.Equal(kept.SelectMany(b => new[] { b, b + ".ok" }).Order(), Cached());
-            if (v == 2) Assert.Contains(run.Lines, l => l.StartsWith("Content cache tidied: 2 bundle(s)", StringComparison.Ordinal));
+            if (v < 2) continue;
+            Assert.Contains(run.Lines, l => l.StartsWith("Content cache tidied: 2 bundle(s)", StringComparison.Ordinal));
+            // One sound changed inside the large bundle: the client fetched the chunks around it, not the bundle.
+            var large = Directory.EnumerateFiles(versions[2], "default_*.bundle").Single();
+            var chunks = ChunkFiles(versions[2], "default");
+            var fetched = _host.SentBytes().Where(f => chunks.Contains(f.Key) || f.Key == Path.GetFileName(large)).Sum(f => f.Value);
+            output.WriteLine($"one sound changed in the {new FileInfo(large).Length}-byte bundle: {fetched} bytes fetched");
+            Assert.True(fetched <= new FileInfo(large).Length / 10, $"{fetched} bytes fetched of {new FileInfo(large).Length}");
         }
+    }
+
+    private static bool IsContentFile(string name) =>
+        name.EndsWith(".bundle", StringComparison.Ordinal) || name.EndsWith(".chunk", StringComparison.Ordinal);
+
+    /// <summary>The chunk files a built folder's catalog lists for one bundle.</summary>
+    private static HashSet<string> ChunkFiles(string folder, string bundle)
+    {
+        using var catalog = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, "catalog.json")));
+        var entry = catalog.RootElement.GetProperty("bundles").EnumerateArray().Single(b => b.GetProperty("name").GetString() == bundle);
+        return entry.TryGetProperty("chunks", out var list)
+            ? [.. list.EnumerateArray().Select(c => $"chunk_{c.GetProperty("sha256").GetString()}.chunk")]
+            : [];
     }
 }

@@ -13,7 +13,8 @@ namespace Kelrim.Content;
 /// Runs on worker threads; <c>received</c> is called with each change in the bytes held
 /// (negative when bytes counted earlier are thrown away), so progress can be summed over bundles.
 /// </summary>
-internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings, ContentHosts hosts, DownloadControl control)
+internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings, ContentHosts hosts, DownloadControl control,
+    ChunkIndex chunks, Action<string> log)
 {
     private const int BufferSize = 1 << 19;
 
@@ -53,14 +54,24 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new BundleDownloadException(bundle, $"it is not in the cache and \"{url}\" is no address to fetch it from");
         Exception? last = null;
+        // With some of its chunks already on the device, a bundle is put together from those and the missing ones.
+        var assemble = chunks.HasAny(bundle);
         for (var attempt = 0; attempt < Math.Max(1, settings.DownloadAttempts); attempt++)
         {
             await control.WhilePausedAsync(cancel).ConfigureAwait(false);
             var pauses = control.Pauses;
             try
             {
-                await AttemptAsync(location, url, report, cancel).ConfigureAwait(false);
+                if (assemble) await AssembleAsync(location, url, report, cancel).ConfigureAwait(false);
+                else await AttemptAsync(location, url, report, cancel).ConfigureAwait(false);
                 return;
+            }
+            catch (ChunkUnavailableException e)
+            {
+                // A host without the chunk files (or with a bad one) still has the bundle whole.
+                log($"Bundle {bundle.Name}: {e.Message}; fetching it whole.");
+                assemble = false;
+                attempt--;
             }
             catch (BundleDownloadException)
             {
@@ -86,6 +97,71 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         DropEmptyPartial(bundle);
         throw new BundleDownloadException(bundle, $"the download failed after {settings.DownloadAttempts} attempts: {last?.Message}", last, hostFailed: true);
     }
+
+    /// <summary>
+    /// Writes the bundle chunk by chunk into its partial file, each chunk from a cached bundle that holds it
+    /// or else from the host (the chunk's file beside the bundle's), then checks the whole as any download.
+    /// The partial file keeps no ETag, so a later whole download starts it over.
+    /// </summary>
+    private async Task AssembleAsync(BundleLocation location, string url, Action<long> report, CancellationToken cancel)
+    {
+        var bundle = location.Bundle;
+        var folder = url[..(url.LastIndexOf('/') + 1)];
+        BundleCache.TryDelete(cache.EtagPathOf(bundle));
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        long have = 0, fetched = 0;
+        var fetchedChunks = 0;
+        await using (var file = cache.OpenPartial(cache.PartialPathOf(bundle), FileMode.Create))
+        {
+            report(0);
+            foreach (var chunk in bundle.ChunkList)
+            {
+                var bytes = chunks.TryRead(chunk);
+                if (bytes is null)
+                {
+                    await control.WhilePausedAsync(cancel).ConfigureAwait(false);
+                    bytes = await FetchChunkAsync(folder + chunk.FileName, chunk, cancel).ConfigureAwait(false);
+                    await control.PaceAsync(bytes.Length, cancel).ConfigureAwait(false);
+                    fetched += bytes.Length;
+                    fetchedChunks++;
+                }
+                await file.WriteAsync(bytes, cancel).ConfigureAwait(false);
+                hash.AppendData(bytes);
+                have += bytes.Length;
+                report(have);
+            }
+        }
+        if (have != bundle.Size || Convert.ToHexStringLower(hash.GetHashAndReset()) != bundle.Sha256.ToLowerInvariant())
+        {
+            cache.DiscardPartial(bundle);
+            throw new BundleDownloadException(bundle, "the bundle put together from its chunks does not match the catalog's SHA-256; nothing was kept");
+        }
+        cache.Install(bundle);
+        log($"Bundle {bundle.Name} put together from its chunks: {bundle.Size - fetched} bytes were on the device, {fetched} fetched in {fetchedChunks} of {bundle.ChunkList.Count} chunks.");
+    }
+
+    private async Task<byte[]> FetchChunkAsync(string url, BundleChunk chunk, CancellationToken cancel)
+    {
+        using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        if ((int)response.StatusCode >= 500) throw new HttpRequestException($"HTTP {(int)response.StatusCode} from {url}");
+        if (!response.IsSuccessStatusCode) throw new ChunkUnavailableException($"HTTP {(int)response.StatusCode} from {url}");
+        if (response.Content.Headers.ContentLength is { } length && length != chunk.Size)
+            throw new ChunkUnavailableException($"{url} announced {length} bytes where {chunk.Size} were expected");
+        var bytes = new byte[chunk.Size];
+        await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var done = 0;
+        while (done < bytes.Length)
+        {
+            var n = await ReadStalled(body, bytes.AsMemory(done), cancel).ConfigureAwait(false);
+            if (n == 0) throw new IOException($"the connection closed inside chunk {chunk.Sha256}");
+            done += n;
+        }
+        if (Convert.ToHexStringLower(SHA256.HashData(bytes)) != chunk.Sha256) throw new ChunkUnavailableException($"{url} does not match its hash");
+        return bytes;
+    }
+
+    /// <summary>A chunk the host cannot give as listed; the bundle is then fetched whole.</summary>
+    private sealed class ChunkUnavailableException(string message) : Exception(message);
 
     private void DropEmptyPartial(BundleInfo bundle)
     {
@@ -216,13 +292,16 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         }
     }
 
-    private async ValueTask<int> ReadStalled(Stream body, byte[] buffer, int count, CancellationToken cancel)
+    private ValueTask<int> ReadStalled(Stream body, byte[] buffer, int count, CancellationToken cancel) =>
+        ReadStalled(body, buffer.AsMemory(0, count), cancel);
+
+    private async ValueTask<int> ReadStalled(Stream body, Memory<byte> buffer, CancellationToken cancel)
     {
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         stall.CancelAfter(settings.StallTimeout);
         try
         {
-            return await body.ReadAsync(buffer.AsMemory(0, count), stall.Token).ConfigureAwait(false);
+            return await body.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
