@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelrim.Client;
 using Kelrim.Content;
 using Kelrim.Engine.Platform;
@@ -126,6 +127,25 @@ public sealed class ContentDeliveryTests : IDisposable
         run.RunUntil(() => run.ReachedIndex, "Index after the resumed download", seconds: 60);
         Assert.Equal("Pause", run.TextAt(Pause + "/Label"));
         Assert.False(run.Boot.Find(Pause)!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("5", true)]
+    [InlineData("100", false)]
+    public void OnAMeteredConnectionADownloadOverTheThresholdAsksFirstWithItsSize(string thresholdMegabytes, bool asks)
+    {
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice", "network.metered=true", $"content.metered_prompt_mb={thresholdMegabytes}");
+        if (asks)
+        {
+            run.RunUntil(() => run.DialogShown, "the metered connection's question");
+            run.RunFor(0.5);
+            var size = Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Content"), "*.bundle").Sum(f => new FileInfo(f).Length);
+            Assert.Equal(("Metered connection", string.Create(CultureInfo.InvariantCulture, $"This download is {size / 1048576.0:F2} MB and the connection is metered. Download it now?"), "Download"), run.Dialog);
+            Assert.Empty(Directory.EnumerateFiles(_data.Path, "*.bundle*", SearchOption.AllDirectories));
+            run.Tap(ClientRun.DialogButtonPath);
+        }
+        run.RunUntil(() => run.ReachedIndex, "Index after the download", seconds: 30);
+        Assert.False(run.Engine.QuitRequested);
     }
 
     [Fact]

@@ -134,7 +134,9 @@ public partial class GameMain
             Log.Info("need upgrade");
             Report("NeedLoadHotFix", 9);
             UIManager.Instance.ShowLoadingTip("downLoad", true);
-            Down();
+            if (MeteredDownload.AsksFirst(GameObject.Engine.Settings, updateSize))
+                UIManager.Instance.ShowSysTipsPanel(MeteredDownload.Title, MeteredDownload.Question(updateSize), MeteredDownload.Button, Down, false);
+            else Down();
             return;
         }
         Log.Info("have no can upgrade res");
