@@ -30,12 +30,22 @@ public sealed partial class ContentSystem
             var missing = catalog.Bundles.Where(b => !Cache.IsCached(b)).ToList();
             EnsureSpaceFor(missing, $"content version {catalog.Version}");
             var host = _hosts.Usable()[0];
-            foreach (var b in missing)
+            // A tidy meanwhile (after a foreground update) must leave these bundles and their partial files be.
+            var key = "next:" + catalog.CatalogId;
+            _bundlesInUse[key] = [.. catalog.Bundles.Select(b => b.FileName)];
+            try
             {
-                while (Volatile.Read(ref _foregroundDownloads) > 0) await Task.Delay(s_yieldPoll).ConfigureAwait(false);
-                await Join(new BundleLocation(b, CatalogLocator.CombineUrl(host, b.FileName), null), _ => { }).ConfigureAwait(false);
+                foreach (var b in missing)
+                {
+                    while (Volatile.Read(ref _foregroundDownloads) > 0) await Task.Delay(s_yieldPoll).ConfigureAwait(false);
+                    await Join(new BundleLocation(b, CatalogLocator.CombineUrl(host, b.FileName), null), _ => { }).ConfigureAwait(false);
+                }
+                lock (_storeGate) StoreAndTidy(bytes, signature, catalog);
             }
-            lock (_storeGate) StoreAndTidy(bytes, signature, catalog);
+            finally
+            {
+                _bundlesInUse.TryRemove(key, out _);
+            }
             var text = $"Content version {catalog.Version} is downloaded and verified; it is used from the next start.";
             _engine.Post(() => _engine.Logger.Info(text));
             return catalog.Version;

@@ -4,7 +4,7 @@ namespace Kelrim.Content;
 
 public sealed partial class ContentSystem
 {
-    /// <summary>The bundles of the catalogs in use, by catalog id; read by the tidy on worker threads.</summary>
+    /// <summary>The bundles of the catalogs in use (and of a next version being fetched), by catalog id; read by the tidy on worker threads.</summary>
     private readonly ConcurrentDictionary<string, string[]> _bundlesInUse = new(StringComparer.Ordinal);
 
     /// <summary>Fails, before anything is fetched, when the disk cannot hold what the bundles still need.</summary>
