@@ -107,14 +107,22 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
     {
         var bundle = location.Bundle;
         var folder = url[..(url.LastIndexOf('/') + 1)];
-        BundleCache.TryDelete(cache.EtagPathOf(bundle));
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        long have = 0, fetched = 0;
+        long have, fetched = 0;
         var fetchedChunks = 0;
-        await using (var file = cache.OpenPartial(cache.PartialPathOf(bundle), FileMode.Create))
+        await using (var file = cache.OpenPartial(cache.PartialPathOf(bundle), FileMode.OpenOrCreate))
         {
-            report(0);
-            foreach (var chunk in bundle.ChunkList)
+            // After a cut, the whole chunks already in the partial file stay (each checked against its hash);
+            // a partial file of a whole download (with its ETag) is not made of checked chunks and starts over.
+            var etag = cache.EtagPathOf(bundle);
+            if (File.Exists(etag))
+            {
+                file.SetLength(0);
+                BundleCache.TryDelete(etag);
+            }
+            (have, var next) = await KeepWholeChunksAsync(file, bundle, hash, cancel).ConfigureAwait(false);
+            report(have);
+            foreach (var chunk in bundle.ChunkList.Skip(next))
             {
                 var bytes = chunks.TryRead(chunk);
                 if (bytes is null)
@@ -138,6 +146,27 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         }
         cache.Install(bundle);
         log($"Bundle {bundle.Name} put together from its chunks: {bundle.Size - fetched} bytes were on the device, {fetched} fetched in {fetchedChunks} of {bundle.ChunkList.Count} chunks.");
+    }
+
+    /// <summary>The leading chunks the partial file already holds whole and right: their bytes, and how many; the file is cut after them.</summary>
+    private static async Task<(long Have, int Chunks)> KeepWholeChunksAsync(FileStream file, BundleInfo bundle, IncrementalHash hash, CancellationToken cancel)
+    {
+        long have = 0;
+        var count = 0;
+        foreach (var chunk in bundle.ChunkList)
+        {
+            if (have + chunk.Size > file.Length) break;
+            var bytes = new byte[chunk.Size];
+            file.Position = have;
+            await file.ReadExactlyAsync(bytes, cancel).ConfigureAwait(false);
+            if (Convert.ToHexStringLower(SHA256.HashData(bytes)) != chunk.Sha256) break;
+            hash.AppendData(bytes);
+            have += chunk.Size;
+            count++;
+        }
+        file.SetLength(have);
+        file.Position = have;
+        return (have, count);
     }
 
     private async Task<byte[]> FetchChunkAsync(string url, BundleChunk chunk, CancellationToken cancel)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Kelrim.Server;
 
 namespace Kelrim.Content.Tests.Cache;
 
@@ -58,6 +59,32 @@ public sealed partial class ChunkedUpdateTests
         var fetched = long.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(fetched <= size / 10, $"fetched {fetched} of {size} bytes");
         Assert.Equal(size, fetched + long.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public async Task ACutWhileChunksArriveKeepsTheWholeChunksAlreadyWrittenAndAsksForTheRestOnly()
+    {
+        await using var w = await ContentWorld.CreateAsync(s => Version(s, 1));
+        w.RunUntilDone(w.Content.DownloadDependenciesAsync(w.Boot("art")));
+        var before = w.Bundle("art").ChunkList.Select(c => c.Sha256).ToHashSet();
+        // Two files change, far apart: at least two chunks to fetch, and the cut falls on the last of them.
+        Version(new SourceFolder(w.SourcePath), 2);
+        var bytes = new byte[FileSize];
+        new Random(77).NextBytes(bytes);
+        new SourceFolder(w.SourcePath).File("Art/f35.bin", bytes);
+        var missing = w.Build().GetBundle("art").ChunkList.Where(c => !before.Contains(c.Sha256)).ToList();
+        Assert.True(missing.Count >= 2, $"{missing.Count} chunks changed");
+        var http = new RecordingHandler();
+        w.StartClient(http: new HttpClient(http));
+        var locations = w.Boot("art");
+        w.Server.Faults.Set([new FaultRule { Route = "/content/" + missing[^1].FileName, Count = 1, CutAfterBytes = 100 }]);
+
+        var download = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+
+        Assert.Equal(OperationStatus.Succeeded, download.Status);
+        Assert.Equal(File.ReadAllBytes(w.ServedPath("art")), File.ReadAllBytes(w.Content.Cache.PathOf(w.Bundle("art"))));
+        // Every missing chunk was asked for once, the cut one twice: nothing written before the cut was fetched again.
+        Assert.Equal(missing.Count + 1, http.Responses.Count - 2);
     }
 
     [Fact]
