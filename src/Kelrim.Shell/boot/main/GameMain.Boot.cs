@@ -134,7 +134,7 @@ public partial class GameMain
             Log.Info("need upgrade");
             Report("NeedLoadHotFix", 9);
             UIManager.Instance.ShowLoadingTip("downLoad", true);
-            if (MeteredDownload.AsksFirst(GameObject.Engine.Settings, updateSize))
+            if (MeteredDownload.AsksFirst(GameObject.Engine, updateSize))
                 UIManager.Instance.ShowSysTipsPanel(MeteredDownload.Title, MeteredDownload.Question(updateSize), MeteredDownload.Button, Down, false);
             else Down();
             return;
