@@ -36,8 +36,9 @@ public sealed partial class ContentSystem
     /// <paramref name="catalogs"/> is null) and replaces their locators, so lookups and downloads work on
     /// the new content. A new catalog is stored, atomically, only once every bundle it needs is verified in
     /// the cache (at once when they already are, otherwise when a download completes them): until then a
-    /// restart runs on the last complete content. Result: the new locators. A refused catalog fails the
-    /// operation and leaves the last good catalog in use.
+    /// restart runs on the last complete content. Result: the new locators. A refused catalog, or one whose
+    /// missing bundles the disk cannot hold (<see cref="NotEnoughSpaceException"/>), fails the operation and
+    /// leaves the last good catalog in use.
     /// </summary>
     public ContentOperation<List<IResourceLocator>> UpdateCatalogs(IEnumerable<string>? catalogs = null, bool autoReleaseHandle = true)
     {
