@@ -32,7 +32,7 @@ internal sealed class StaticContentHost : IDisposable
     public static StaticContentHost Start()
     {
         var nginx = new[] { "/usr/sbin/nginx", "/usr/bin/nginx" }.FirstOrDefault(File.Exists)
-            ?? throw new InvalidOperationException("nginx was not found: install it from the system's packages (apt-get install nginx-light).");
+            ?? throw new InvalidOperationException("nginx was not found: install it from the system's packages (apt-get install nginx).");
         var root = Path.Combine(Path.GetTempPath(), "kelrim-static-host", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "content"));
         Directory.CreateDirectory(Path.Combine(root, "temp"));
@@ -61,7 +61,8 @@ internal sealed class StaticContentHost : IDisposable
             }
             """));
         var start = new ProcessStartInfo(nginx) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { "-p", root, "-c", config }) start.ArgumentList.Add(arg);
+        // Every path its own: the prefix, the configuration and the log it opens before reading the configuration.
+        foreach (var arg in new[] { "-p", root, "-c", config, "-e", Path.Combine(root, "error.log") }) start.ArgumentList.Add(arg);
         var process = Process.Start(start)!;
         var host = new StaticContentHost(root, process, port);
         var until = DateTime.UtcNow.AddSeconds(10);
