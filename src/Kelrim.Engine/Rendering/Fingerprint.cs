@@ -28,7 +28,8 @@ internal struct Fingerprint
 
     public void Add(float value) => Add((ulong)BitConverter.SingleToUInt32Bits(value));
 
-    public void Add(object? reference) => Add(reference is null ? 0 : RuntimeHelpers.GetHashCode(reference));
+    /// <summary>Adds which object it is (not its value); engine objects would otherwise go in as their truth value.</summary>
+    public void AddIdentity(object? reference) => Add(reference is null ? 0 : RuntimeHelpers.GetHashCode(reference));
 
     public void Add(Vector3 v)
     {

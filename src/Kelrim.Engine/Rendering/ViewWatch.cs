@@ -130,20 +130,20 @@ internal sealed class ViewWatch
             print.Add(camera.Depth);
             print.Add((int)camera.ClearFlags);
             print.Add((int)camera.DepthTextureMode);
-            print.Add(camera.TargetImage);
+            print.AddIdentity(camera.TargetImage);
             var components = camera.GameObject.Components;
             for (var c = 0; c < components.Count; c++)
                 if (components[c] is GameBehaviour { IsActiveAndEnabled: true } b && (b.Callbacks & BehaviourCallbacks.OnRenderImage) != 0)
-                    print.Add(b);
+                    print.AddIdentity(b);
         }
         var renderers = pipeline.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
-            print.Add(mesh);
+            print.AddIdentity(mesh);
             print.Add(mesh?.Version ?? 0);
-            print.Add(r.Material);
+            print.AddIdentity(r.Material);
         }
         return print.Value;
     }
@@ -168,7 +168,7 @@ internal sealed class ViewWatch
         for (var i = 0; i < renderers.Count; i++) print.Add(renderers[i].Material?.Version ?? 0);
         for (var i = 0; i < _blitMaterials.Count; i++)
         {
-            print.Add(_blitMaterials[i]);
+            print.AddIdentity(_blitMaterials[i]);
             print.Add(_blitMaterials[i].Version);
         }
         return print.Value;
