@@ -13,7 +13,8 @@ public static class BenchMap
 
     public static byte[][] Build(int size = Size)
     {
-        var random = new Random(400);
+        // The 1,000 map's seed is one whose blocked cells leave a way between the far corners.
+        var random = new Random(size == Size ? 400 : 1001);
         var map = new byte[size][];
         for (var x = 0; x < size; x++)
         {
