@@ -4,6 +4,8 @@ namespace Kelrim.Engine;
 /// Draws the world each frame: every enabled camera in ascending <see cref="Camera.Depth"/>, each drawing
 /// the enabled mesh renderers its view may see (a renderer whose mesh's bounding sphere lies wholly
 /// outside the camera's frustum is skipped) lit by the enabled lights, then running its post-render step.
+/// A camera whose only image effect is a distance fog (<see cref="IDistanceFogEffect"/>) on a device that
+/// folds it into the lit drawing is drawn straight to its target with the fog, its effect's pass skipped.
 /// A window draws a frame with a world only when what the cameras see may have changed (see <see cref="ViewWatch"/>). A camera with
 /// image effects (enabled components on its object that override the post-render step) draws into a
 /// temporary image with a depth buffer; the effects run in component order, each reading the previous one's
@@ -150,12 +152,18 @@ public sealed class RenderPipeline : IFrameSystem
                 _effects.Add(b);
         if (_effects.Count == 0)
         {
-            DrawWorld(camera, target);
+            DrawWorld(camera, target, null);
+            return;
+        }
+        // A fog alone is drawn by the lit drawing itself where the device can: no image, no pass.
+        if (_effects.Count == 1 && Device.FoldsDistanceFog && _effects[0] is IDistanceFogEffect foldable && foldable.TryGetDistanceFog(out var fog))
+        {
+            DrawWorld(camera, target, fog);
             return;
         }
         var pool = TemporaryImages.Of(_engine);
         var drawn = pool.Take(target.Width, target.Height, 24, RenderImageFormat.Default);
-        DrawWorld(camera, drawn);
+        DrawWorld(camera, drawn, null);
         CurrentCamera = camera;
         CurrentDepth = (camera.DepthTextureMode & DepthTextureMode.Depth) != 0 ? drawn : null;
         var source = drawn;
@@ -177,9 +185,10 @@ public sealed class RenderPipeline : IFrameSystem
         pool.Give(drawn);
     }
 
-    private void DrawWorld(Camera camera, RenderImage target)
+    private void DrawWorld(Camera camera, RenderImage target, DistanceFog? fog)
     {
         _lighting.Gather(_lights, AmbientColor, camera.Transform.Position);
+        _lighting.Fog = fog;
         Device.BeginCamera(camera, target, _lighting);
         var fallback = DefaultMaterial;
         var frustum = new Frustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix);

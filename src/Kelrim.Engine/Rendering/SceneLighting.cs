@@ -19,6 +19,9 @@ public sealed class SceneLighting
 
     public int PointCount { get; private set; }
 
+    /// <summary>The distance fog the camera's drawing applies itself, or null (see <see cref="IGraphicsDevice.FoldsDistanceFog"/>).</summary>
+    public DistanceFog? Fog { get; internal set; }
+
     public Light Point(int index) => index < PointCount ? _points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>
@@ -28,6 +31,7 @@ public sealed class SceneLighting
     internal void Gather(List<Light> lights, Color ambient, Vector3 eye)
     {
         Ambient = ambient;
+        Fog = null;
         Main = null;
         PointCount = 0;
         foreach (var light in lights)

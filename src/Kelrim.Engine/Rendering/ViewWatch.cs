@@ -7,7 +7,8 @@ namespace Kelrim.Engine;
 /// motion (a camera's place, lens or image effects; a renderer's mesh or material; a renderer moved by
 /// half a pixel or more on some camera's screen; a shader that reads the time), which must reach the screen
 /// the frame it happens, and slow change (the lights, the ambient light, a camera's background, a
-/// material's values, a renderer moved by less than half a pixel, as a plant rocking in the distance),
+/// material's values, a distance fog's values, a renderer moved by less than half a pixel, as a plant
+/// rocking in the distance),
 /// which may wait a little. The cameras and what the renderers draw are fingerprints taken when a frame
 /// is drawn; the renderers' places are kept as drawn. Cameras, renderers and lights coming and going
 /// mark the frame themselves.
@@ -153,7 +154,20 @@ internal sealed class ViewWatch
         var print = new Fingerprint();
         print.Add(pipeline.AmbientColor);
         var cameras = pipeline.Cameras;
-        for (var i = 0; i < cameras.Count; i++) print.Add(cameras[i].BackgroundColor);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            print.Add(cameras[i].BackgroundColor);
+            // A fog drawn by the lit drawing is no blit, so its values are watched here.
+            var components = cameras[i].GameObject.Components;
+            for (var c = 0; c < components.Count; c++)
+                if (components[c] is IDistanceFogEffect effect && effect.TryGetDistanceFog(out var fog))
+                {
+                    print.Add(fog.Color);
+                    print.Add(fog.Start);
+                    print.Add(fog.End);
+                    print.Add(fog.Density);
+                }
+        }
         var lights = pipeline.Lights;
         for (var i = 0; i < lights.Count; i++)
         {
