@@ -43,8 +43,9 @@ public sealed class RenderPipeline : IFrameSystem
         pipeline = new RenderPipeline(engine);
         engine.Services.Set(pipeline);
         // What a camera sees changes without any mark the engine sees: the view is compared with the one drawn.
-        engine.Changes.AddContinuousSource(() => pipeline._watch.Moved(pipeline));
-        engine.Changes.AddSlowSource(() => pipeline._watch.Reshaded(pipeline));
+        // Method groups, not lambdas: a lambda capturing the local would cost every call an allocation.
+        engine.Changes.AddContinuousSource(pipeline.ViewMoved);
+        engine.Changes.AddSlowSource(pipeline.ViewReshaded);
         engine.AddSystem(FrameStage.Render, pipeline);
         return pipeline;
     }
@@ -93,6 +94,10 @@ public sealed class RenderPipeline : IFrameSystem
     internal void Remove(MeshRenderer renderer) => Changed(r => SwapRemove(_renderers, r), renderer);
     internal void Add(Light light) => Changed(_lights.Add, light);
     internal void Remove(Light light) => Changed(l => _lights.Remove(l), light);
+
+    private bool ViewMoved() => _watch.Moved(this);
+
+    private bool ViewReshaded() => _watch.Reshaded(this);
 
     /// <summary>Notes a material an image effect draws with (see <see cref="Graphics.Blit(Texture, RenderImage, Material?, int)"/>).</summary>
     internal void Blitting(Material material) => _watch.Blitting(material);

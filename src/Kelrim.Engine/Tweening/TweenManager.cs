@@ -31,10 +31,13 @@ public sealed class TweenManager : IFrameSystem
         engine.Services.Set(manager);
         // A transform's tween needs no source: a canvas marks its rectangles' moves, and the world's view
         // watch sees its objects' places (an endless sway would otherwise keep every frame changed).
-        engine.Changes.AddContinuousSource(() => manager.ActiveCount > manager._placing);
+        // A method group: a lambda capturing the local would cost every call of this method an allocation.
+        engine.Changes.AddContinuousSource(manager.AnimatesUnseen);
         engine.AddSystem(FrameStage.AfterLateUpdate, manager);
         return manager;
     }
+
+    private bool AnimatesUnseen() => ActiveCount > _placing;
 
     /// <summary>Top-level tweens that are playing or paused (sequence children not counted).</summary>
     public int ActiveCount { get; private set; }

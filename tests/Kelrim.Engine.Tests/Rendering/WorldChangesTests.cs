@@ -123,6 +123,27 @@ public sealed class WorldChangesTests
     }
 
     [Fact]
+    public void AStillWorldsDecisionsAndTheLookUpsGameCodeMakesEveryFrameAllocateNothing()
+    {
+        var world = new StillWorld();
+        world.Cube.Transform.TweenLocalPosition(new Vector3(0, 0, 10.00001f), 1f).SetLoops(-1, LoopType.Yoyo);
+        world.Frames(20);
+        var engine = world.T.Engine;
+        void EveryFrame()
+        {
+            RenderPipeline.Of(engine).AmbientColor = Color.White;
+            TweenManager.Of(engine);
+            ParticleRuntime.Of(engine);
+            Kelrim.Engine.Physics.DebugLines.Of(engine);
+            engine.Changes.TakeFrameChanged();
+        }
+        EveryFrame(); // the runtimes not made yet are made once
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) EveryFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AShaderThatReadsTheTimeIsDrawnEveryFrame()
     {
         var world = new StillWorld();
