@@ -13,11 +13,12 @@ namespace Kelrim.Engine;
 /// <item>a frame routine resumed (its body may animate anything, so the frame it runs in is drawn);</item>
 /// <item>a screen capture was asked for, or the host marked a window event (resize, focus);</item>
 /// </list>
-/// or, whatever was marked, while a continuous source reports that it animates: an active tween, a live
-/// particle system, a world whose cameras' view moved (a camera, a mesh renderer, a shader reading the time),
-/// a world view, debug lines, a focused input field's blinking caret.
+/// or, whatever was marked, while a continuous source reports that it animates: an active tween other
+/// than a transform's (a transform's moves are seen where they are drawn), a live particle system, a world
+/// whose cameras' view moved (see <see cref="ViewWatch"/>: a camera, a renderer moved by half a pixel or
+/// more, a shader reading the time), debug lines, a focused input field's blinking caret.
 /// A slow source reports changes that need not reach the screen the frame they happen (a world's light
-/// and colours, which a day turns by small steps): it makes a frame changed only once
+/// and colours, which a day turns by small steps, and movement under half a pixel): it makes a frame changed only once
 /// <see cref="SlowInterval"/> has passed since the last changed frame, and a frame that is drawn anyway
 /// draws its change too. Anything drawn that none of these covers must add a mark or a source
 /// here, never leave a frame unpainted. The first decision is always "changed".
