@@ -6,7 +6,8 @@
 # repaint nor present; the day's light redraws a few times a second), then the same on the Kitchen
 # panel over the dimmed farm (a click on its button at frame 400); it prints each, the at-rest/forced
 # ratios, the bytes the main thread allocated a frame and the window's last frame report line of each
-# run (a steady frame must allocate none). Then the WorldDemo scene's CPU at 60 and at 30 fps. Part two:
+# run (a steady frame must allocate none). Then the WorldDemo scene's CPU at 60 and at 30 fps, and its
+# unpaced frame rate with the fog off and on. Part two:
 # the FrameRateDemo scene with a scripted drag of its list and a click on its tween button prints the
 # frames run and presented in each second of the still, scrolling and tweening phases.
 # Usage: tools/measure-idle.sh [SECONDS]
@@ -85,6 +86,24 @@ scene_cpu() {
 world60=$(scene_cpu --scene WorldDemo)
 world30=$(scene_cpu --scene WorldDemo --set targetFrameRate=30)
 echo "WorldDemo farm, ${seconds} s each: ${world60} % of a core at 60 fps, ${world30} % at 30 fps"
+
+# The world demo unpaced (targetFrameRate=1000), fog off and on by turns, three runs of each: the mean
+# frame rate of each run over its frame report lines after the first four seconds, and on/off.
+world_fps() {
+  "$client" --scene WorldDemo --set worldDemo.fog="$1" --set targetFrameRate=1000 --set window.frameReport=true \
+    --data-dir "$work/fog-$RANDOM" >"$work/fog.log" 2>&1 &
+  local pid=$!
+  sleep $((4 + seconds))
+  stop "$pid"
+  grep -o 'Window frames: [0-9]* run, [0-9]* presented in [0-9.]* s' "$work/fog.log" | tail -n +5 |
+    awk '{ frames += $5; time += $8 } END { printf "%.1f", (time > 0 ? frames / time : 0) }'
+}
+off=() on=()
+for _ in 1 2 3; do off+=("$(world_fps off)"); on+=("$(world_fps on)"); done
+echo "WorldDemo unpaced, ${seconds} s a run: fog off ${off[*]} fps, fog on ${on[*]} fps"
+printf '%s\n' "${off[@]}" | sort -n | sed -n 2p >"$work/off"
+printf '%s\n' "${on[@]}" | sort -n | sed -n 2p >"$work/on"
+awk -v f="$(cat "$work/off")" -v o="$(cat "$work/on")" 'BEGIN { printf "fog on / off (medians) = %.2f\n", (f > 0 ? o / f : 0) }'
 
 # Frames 1-180 still, 180-300 a drag up the list (then its inertia), 480 a click on "Slide" (a 2 s tween), then still.
 echo "FrameRateDemo: still to frame 180, drag 180-300 and inertia, tween from frame 480 for 2 s, still after"

@@ -8,7 +8,7 @@ public enum AstarEstimate
 
     /// <summary>
     /// The cost of the eight-way route with no walls (10 a straight step, 14 a diagonal one), which never
-    /// overestimates, so paths stay shortest; among equal scores the cell nearer the goal goes first.
+    /// overestimates, so paths stay shortest; among equal scores the cell reached last goes first.
     /// </summary>
     Octile,
 }
