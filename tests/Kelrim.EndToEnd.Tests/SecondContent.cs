@@ -25,20 +25,12 @@ internal static class SecondContent
     /// <summary>The built content, ready to be served.</summary>
     public static string Folder => s_folder.Value;
 
-    /// <summary>The repository's root, found above the tests' folder.</summary>
-    public static string Repo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Kelrim.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Kelrim.sln not found above " + AppContext.BaseDirectory);
-    }
-
     private static string Build()
     {
-        var repo = Repo();
+        var repo = RepositoryPaths.Root;
         var root = Path.Combine(Path.GetTempPath(), "kelrim-second-content", Guid.NewGuid().ToString("N"));
         var source = Path.Combine(root, "source");
-        Copy(Path.Combine(repo, "game", "Content"), source);
+        Copy(RepositoryPaths.GameContent, source);
         Change(Path.Combine(source, "content.groups.json"), "\"version\": 1,", "\"version\": 2,");
         Change(Path.Combine(source, "Data", "Config", "Kitchen.json"), BreadBefore, BreadAfter);
 
