@@ -87,7 +87,7 @@ internal sealed partial class ClientApp : IDisposable
             var onSheet = string.Equals(Settings.GetString("linkServer"), "GoggleSDKServer", StringComparison.OrdinalIgnoreCase);
             Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input, onSheet));
         }
-        Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMain.FirstSceneName));
+        Engine.AddSystem(FrameStage.EndOfFrame, new StartupClock(GameMain.FirstSceneName));
 
         if (_options.Scene is null) BootScene.Load(Engine);
         else if (!DemoScenes.TryBuild(_options.Scene, Engine)) Engine.SceneLoader.Load(_options.Scene);
