@@ -46,8 +46,12 @@ stop() {
   wait "$1" 2>/dev/null || true
 }
 
-# wait_for TEXT LOG SECONDS: true once TEXT is in LOG.
+# wait_for TEXT LOG SECONDS [PID]: true once TEXT is in LOG; false after SECONDS, or once process PID has ended.
 wait_for() {
-  for _ in $(seq $(($3 * 10))); do grep -qF -- "$1" "$2" && return 0; sleep 0.1; done
+  for _ in $(seq $(($3 * 10))); do
+    grep -qF -- "$1" "$2" && return 0
+    [ -n "${4:-}" ] && ! kill -0 "$4" 2>/dev/null && { grep -qF -- "$1" "$2"; return; }
+    sleep 0.1
+  done
   return 1
 }

@@ -35,7 +35,7 @@ log="$out/client.log"
 (cd "$out/run" && exec env -i DISPLAY="$DISPLAY" HOME="$out/run" $(env | grep '^KELRIM_SET_') \
   "$out/kelrim-linux-x64/Kelrim.Client" --login Alice --data-dir "$out/data" --screenshot "$out/farm.png") >"$log" 2>&1 &
 client_pid=$!
-if ! wait_for "farm loaded" "$log" 120; then
+if ! wait_for "farm loaded" "$log" 120 "$client_pid"; then
   echo "release: no \"farm loaded\" in the client's log"
   tail -20 "$log"
   exit 1
