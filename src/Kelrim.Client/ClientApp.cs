@@ -11,9 +11,9 @@ namespace Kelrim.Client;
 
 /// <summary>
 /// One run of the client: settings from the file beside the executable, the environment and the command
-/// line, the embedded backend in a development build unless turned off, the engine with the content system, scripted input, and the first
-/// scene. <see cref="Run"/> then drives frames in the window or headless; tests drive <see cref="Engine"/>
-/// frame by frame instead.
+/// line, the embedded backend in a development build unless turned off, the engine with the content
+/// system, scripted input, and the first scene. <see cref="Run"/> then drives frames in the window or
+/// headless; tests drive <see cref="Engine"/> frame by frame instead.
 /// </summary>
 internal sealed partial class ClientApp : IDisposable
 {
