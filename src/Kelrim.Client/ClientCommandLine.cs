@@ -19,12 +19,14 @@ internal static class ClientCommandLine
     {
         Description = "Quit after N frames.",
         HelpName = "N",
+        CustomParser = WholeNumber,
     };
 
     private static readonly Option<double?> s_frameMs = new("--frame-ms")
     {
         Description = "Give every frame this fixed length on a virtual clock and run frames back to back.",
         HelpName = "MS",
+        CustomParser = Number,
     };
 
     private static readonly Option<string?> s_dataDir = new("--data-dir")
@@ -115,6 +117,7 @@ internal static class ClientCommandLine
     {
         Description = "With --record, write frames 0, N, 2N, and so on.",
         HelpName = "N",
+        CustomParser = WholeNumber,
     };
 
     private static RootCommand Build() => new("Kelrim: the game client.")
@@ -178,6 +181,26 @@ internal static class ClientCommandLine
 
     private static bool IsHelpOrVersion(RootCommand command, string token) =>
         command.Options.Any(o => o is System.CommandLine.Help.HelpOption or VersionOption && (o.Name == token || o.Aliases.Contains(token)));
+
+    // The library's own refusal names the value's type as the runtime spells it; these name the option.
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var token = result.Tokens.Single().Value;
+        if (int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+        result.AddError($"{Name(result)} expects a whole number, got \"{token}\".");
+        return null;
+    }
+
+    private static double? Number(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var token = result.Tokens.Single().Value;
+        if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+        result.AddError($"{Name(result)} expects a number, got \"{token}\".");
+        return null;
+    }
+
+    private static string Name(System.CommandLine.Parsing.ArgumentResult result) =>
+        result.Parent is System.CommandLine.Parsing.OptionResult option ? option.Option.Name : "the value";
 
     /// <summary>What the parser cannot know: ranges, channel names and the forms of the repeatable options.</summary>
     private static IEnumerable<string> Check(ParseResult result)

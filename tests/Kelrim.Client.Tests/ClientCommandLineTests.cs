@@ -46,9 +46,10 @@ public sealed class ClientCommandLineTests
     [Theory]
     [InlineData("--frames", "0", "--frames must be a positive number")]
     [InlineData("--frames", "-3", "--frames must be a positive number")]
-    [InlineData("--frames", "many", "many")]
+    [InlineData("--frames", "many", "--frames expects a whole number, got \"many\"")]
+    [InlineData("--frames", "2.5", "--frames expects a whole number, got \"2.5\"")]
     [InlineData("--frame-ms", "0", "--frame-ms must be a positive number")]
-    [InlineData("--frame-ms", "fast", "fast")]
+    [InlineData("--frame-ms", "fast", "--frame-ms expects a number, got \"fast\"")]
     [InlineData("--frame-ms", "NaN", "--frame-ms must be a positive number of milliseconds, got NaN")]
     [InlineData("--frame-ms", "Infinity", "--frame-ms must be a positive number of milliseconds, got Infinity")]
     [InlineData("--frame-ms", "-Infinity", "--frame-ms must be a positive number of milliseconds, got -Infinity")]
@@ -112,10 +113,10 @@ public sealed class ClientCommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--frames", "x", "--help" }, "'x'")]
+    [InlineData(new[] { "--frames", "x", "--help" }, "--frames expects a whole number, got \"x\"")]
     [InlineData(new[] { "-h", "--drag" }, "--drag")]
     [InlineData(new[] { "--frame-ms", "NaN", "-h" }, "--frame-ms must be a positive number")]
-    [InlineData(new[] { "--version", "--frames", "x" }, "'x'")]
+    [InlineData(new[] { "--version", "--frames", "x" }, "--frames expects a whole number, got \"x\"")]
     public void AskingForHelpOrTheVersionBesideABadValueGivesTheUsageAndExitCodeTwo(string[] args, string said)
     {
         var (options, exitCode, output, error) = Run(args);
