@@ -20,7 +20,7 @@ start_backend() {
   backend_pid=$!
   backend_url=
   for _ in $(seq 1200); do
-    backend_url=$(grep -o 'server at http://[^ ]*' "$2/server.log" | head -1 | cut -d' ' -f3 || true)
+    backend_url=$(grep -o ' at http://[^ ]*' "$2/server.log" | head -1 | cut -d' ' -f3 || true)
     [ -n "$backend_url" ] && break
     kill -0 "$backend_pid" 2>/dev/null || break
     sleep 0.1
