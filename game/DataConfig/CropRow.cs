@@ -9,8 +9,7 @@ public sealed record CropRow(
     int GrowSeconds,
     int Stages,
     int SellPrice,
-    int Xp,
-    int HarvestCoins);
+    int Xp);
 
 /// <summary>What finishing a growing crop with gems costs: <see cref="GemsPerBlock"/> per started <see cref="SecondsPerGem"/> left.</summary>
 public sealed record FinishRule(int GemsPerBlock, int SecondsPerGem);

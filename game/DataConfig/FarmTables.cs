@@ -31,6 +31,7 @@ public sealed class FarmTables
         Grid = grid;
         _crops = crops.Crops.ToDictionary(c => c.Key);
         _texts = texts.Texts.ToDictionary(t => t.Key);
+        Status = texts.Status ?? throw new InvalidDataException($"{TextsAddress}: the status line's timing is missing");
     }
 
     public IReadOnlyList<CropRow> Crops { get; }
@@ -39,6 +40,7 @@ public sealed class FarmTables
     public WorkerRules Workers { get; }
     public StartRow Start { get; }
     public FarmGridDocument Grid { get; }
+    public StatusRule Status { get; }
 
     public int TopLevel => Levels.Count;
 

@@ -7,5 +7,8 @@ public sealed record TextRow(string Key, string En, string Cn)
     public string In(string language) => language == "cn" ? Cn : En;
 }
 
+/// <summary>How long a one-shot line under the HUD stays before it fades, and how long the fade takes.</summary>
+public sealed record StatusRule(double HoldSeconds, double FadeSeconds);
+
 /// <summary>The texts table's document.</summary>
-public sealed record TextsDocument(List<TextRow> Texts);
+public sealed record TextsDocument(List<TextRow> Texts, StatusRule Status);

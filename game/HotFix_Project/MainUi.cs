@@ -12,9 +12,10 @@ using Kelrim.Shell;
 namespace HotFix_Project;
 
 /// <summary>
-/// The main panel: the farm's HUD, its plots (tap an empty plot to plant, a ripe one to harvest), the
-/// workers bar and the settings card. It loads the tables, restores the farm from the backend and saves
-/// it after every action. It also names the root every later window is placed under.
+/// The main panel over the farm map: the farm's HUD, the line under it, the workers bar and the settings
+/// card. It loads the tables, restores the farm from the backend, and runs the farm's clock-driven rules
+/// (workers' jobs, finished research, new orders) each frame, whatever panel is open. It also names the
+/// root every later window is placed under.
 /// </summary>
 public class MainUi : Window
 {
@@ -27,11 +28,12 @@ public class MainUi : Window
     private SettingsCard? _settings;
     private PlaceButtons? _places;
     private AccountButtons? _account;
-    private readonly List<PlotView> _plots = [];
     private FarmMap? _map;
     private SeedPicker? _picker;
+    private MapFraming? _framing;
     private Text? _status;
-    private FarmMessage _lastMessage = new("welcome");
+    private StatusLine? _line;
+    private GameEconomy? _economy;
     private bool _closed;
 
     /// <summary>The farm being played, once it is loaded.</summary>
@@ -39,6 +41,9 @@ public class MainUi : Window
 
     /// <summary>The farm's world view, once it is built.</summary>
     public FarmMap? Map => _map;
+
+    /// <summary>The bar of buttons to the farm's places, once the tables are loaded.</summary>
+    public PlaceButtons? Places => _places;
 
     /// <summary>The save of the farm being played, for the panels that change it.</summary>
     public SaveSession? Session => _save;
@@ -54,10 +59,12 @@ public class MainUi : Window
 
     public override void OnUpdate()
     {
+        if (_map is not null) _framing?.Update(_map);
         _map?.Update();
         if (_play is null) return;
         _save?.Update();
         _play.Tick();
+        _economy?.Tick();
         ShowFarm();
     }
 
@@ -79,50 +86,30 @@ public class MainUi : Window
             return;
         }
         _tables = tables;
+        _line = new StatusLine(root, tables.Status);
+        Say(new("welcome"), () => true);
         _hud = new HudView(root, tables);
         _settings = new SettingsCard(this, root, tables, ShowTexts);
-        _places = new PlaceButtons(this, root);
+        _places = new PlaceButtons(root);
         if (root.Find(SettingsCard.AccountButtonsPath) is { } accountSlot) _account = new AccountButtons(this, accountSlot);
-        for (var i = 0; root.Find("Plots/Plot" + i) is { } card; i++)
-        {
-            var plot = i;
-            _plots.Add(new PlotView(card, tables));
-            AddButtonClickListener(card.GetComponent<Button>(), () =>
-            {
-                Act(p => p.TapPlot(plot));
-                if (card.GetComponent<Image>() is { } image) FXCraftManager.Instance.SetFXCraft(card, [image], FXCraftType.GainWorkerEXP);
-            });
-            AddButtonClickListener(card.Find("Finish")?.GetComponent<Button>(), () => Act(p => p.FinishPlot(plot)));
-        }
         AddButtonClickListener(root.Find("Farmhands/Hire")?.GetComponent<Button>(), () => Act(p => p.Hire()));
 
         FarmMap.Load(tables, map =>
         {
             _map = map;
             if (map is null) return;
-            // The map takes the plots' taps from here on; the plots row stays built (its texts still follow the farm) but out of sight.
-            root.Find("Plots")?.GameObject.SetActive(false);
             map.Play = _play;
+            _framing = new MapFraming(root);
             _picker = new SeedPicker(this, root, tables, PlantChosen);
             map.Tapped += _picker.Close;
             // With more than one crop open, an empty plot's tap opens the picker; with one it plants at once.
             map.PickSeed = plot =>
             {
-                if (_play is null || SeedChoice.Options(_play.Rules) is not { Count: > 1 } options) return false;
+                if (_play is null || SeedChoice.Options(_play.Rules, _play.Clock.NowMs) is not { Count: > 1 } options) return false;
                 _picker.Open(plot, options, GameLanguage.Current);
                 return true;
             };
-            map.Answered += message =>
-            {
-                _lastMessage = message;
-                Spark(message.Key switch
-                {
-                    "harvested" or "levelUp" => "Hud/Barn",
-                    "planted" => "Farmhands",
-                    _ => null,
-                });
-                ShowFarm();
-            };
+            map.Answered += Answer;
         });
         ShowTexts();
         // The save is checked against the economy's tables too, so it is read once they are there.
@@ -143,11 +130,12 @@ public class MainUi : Window
         _save.FarmLoaded += (farm, notice) =>
         {
             _play = new FarmPlay(tables, farm, _save, clock);
+            _play.Rules.LevelReached += LevelReached;
             if (_map is not null) _map.Play = _play;
             Log.Info($"farm loaded: version {_save.Version}, level {farm.Level}, {farm.Coins} coins");
             if (notice != SaveNotice.None) Notice(notice);
             // The economy is made with the farm, not with the first panel: finished research acts on the farm from the start.
-            EconomySession.Get((_, _) => { });
+            EconomySession.Get((economy, _) => _economy = economy);
             ShowTexts();
         };
         _save.Noticed += Notice;
@@ -158,25 +146,45 @@ public class MainUi : Window
     {
         if (_play is null) return;
         GameAudio.Click();
-        _lastMessage = action(_play);
+        Answer(action(_play));
+    }
+
+    /// <summary>The answer to a player's action on the line under the HUD, with sparks where its result lands.</summary>
+    private void Answer(FarmMessage message)
+    {
+        if (_line?.Message is { Key: "levelUp" } && message.Key == "harvested") return;
+        Say(message, Holds(message));
+        Spark(message.Key switch
+        {
+            "harvested" => "Hud/Barn",
+            "planted" => "Farmhands",
+            _ => null,
+        });
         ShowFarm();
     }
+
+    /// <summary>Whether a message speaks of a state the player acts on, and so stays only while the state holds.</summary>
+    private Func<bool>? Holds(FarmMessage message) => message.Key switch
+    {
+        "finish" => () => _map?.OfferOpen == true,
+        "sent" => () => _play?.State.Workers.Any(w => w.Job is not null) == true,
+        _ => null,
+    };
+
+    /// <summary>A level reached, whatever gave the xp (a harvest, a dish, an order): said on the line, with its sound and sparks.</summary>
+    private void LevelReached(int level, int gems)
+    {
+        Say(new("levelUp", level, gems));
+        MapSounds.Play(AudioClipName.SE_ADVTEST);
+        Spark("Hud/Profile");
+    }
+
+    private void Say(FarmMessage message, Func<bool>? holds = null) => _line?.Say(message, GameEngine.Current.Time.UnscaledTime, holds);
 
     /// <summary>Fills a cell of the seed picker's grid view.</summary>
     public override void OnScrollUpdate(GameObject go, int row, int col) => _picker?.Fill(go, col);
 
-    private void PlantChosen(int plot, string crop)
-    {
-        if (_play is null) return;
-        GameAudio.Click();
-        _lastMessage = SeedChoice.Plant(_play.Rules, plot, crop, _play.Clock.NowMs);
-        if (_lastMessage.Key == "planted")
-        {
-            _save?.Save(_play.State);
-            Spark("Farmhands");
-        }
-        ShowFarm();
-    }
+    private void PlantChosen(int plot, string crop) => Act(p => p.Plant(plot, crop));
 
     /// <summary>The effect pool's sparks on the HUD card at <paramref name="path"/>, where a map action's result lands.</summary>
     private void Spark(string? path)
@@ -188,13 +196,13 @@ public class MainUi : Window
 
     private void Notice(SaveNotice notice)
     {
-        _lastMessage = notice switch
+        Say(notice switch
         {
             SaveNotice.Conflict => new("saveConflict"),
             SaveNotice.Untrusted => new("saveUntrusted"),
             SaveNotice.Refused => new("saveRefused"),
             _ => new("saveOffline"),
-        };
+        });
         Log.Warning("farm save: " + notice);
     }
 
@@ -213,14 +221,9 @@ public class MainUi : Window
     {
         if (_tables is null) return;
         var language = GameLanguage.Current;
-        UiText.Set(_status, _tables.Text(_lastMessage.Key, language, [.. _lastMessage.Values.Select(v => v is string key ? _tables.Text(key, language) : v)]));
+        _line?.Update(GameEngine.Current.Time.UnscaledTime, _tables, language);
         if (_play is null) return;
         _hud!.Show(_play, language);
-        for (var i = 0; i < _plots.Count; i++)
-        {
-            if (i < _play.State.Plots.Count) _plots[i].Show(_play, i, language);
-            else _plots[i].ShowLocked(language);
-        }
     }
 
     private static string PlayerName()

@@ -37,6 +37,8 @@ internal sealed partial class ClientApp : IDisposable
             LogSinks = options.Quiet ? [] : [TextWriterLogSink.StandardOutput()],
         });
         Engine.Time.TargetFrameRate = settings.GetInt("targetFrameRate", 60);
+        // Headless, the screen keeps this size; in the window it is the size the window opens at.
+        if (options.Window is { } size) (Engine.Screen.Width, Engine.Screen.Height) = (size.Width, size.Height);
         Input = new ScriptedInput();
         InputState.Of(Engine).AddSource(Input);
         _signals = new QuitOnSignal(Engine);
@@ -113,6 +115,8 @@ internal sealed partial class ClientApp : IDisposable
         }
         return DesktopHost.Run(Engine, new DesktopOptions
         {
+            Width = Engine.Screen.Width,
+            Height = Engine.Screen.Height,
             MaxFrames = _options.Frames,
             ScreenshotPath = _options.ScreenshotPath,
             BeforeFrame = beforeFrame,

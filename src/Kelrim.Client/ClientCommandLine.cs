@@ -120,9 +120,15 @@ internal static class ClientCommandLine
         CustomParser = WholeNumber,
     };
 
+    private static readonly Option<string?> s_window = new("--window")
+    {
+        Description = "Start the window (or the headless screen) at W by H pixels, such as 540x1170. Default: 540x960.",
+        HelpName = "WxH",
+    };
+
     private static RootCommand Build() => new("Kelrim: the game client.")
     {
-        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_hold, s_channel, s_login, s_platform, s_audioOut, s_record, s_recordEvery,
+        s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_hold, s_channel, s_login, s_platform, s_audioOut, s_record, s_recordEvery, s_window,
     };
 
     /// <summary>The options, or null after printing why they are wrong (or the help or version that was asked for).</summary>
@@ -172,6 +178,7 @@ internal static class ClientCommandLine
             AudioOut = result.GetValue(s_audioOut),
             RecordDirectory = result.GetValue(s_record),
             RecordEvery = result.GetValue(s_recordEvery) ?? 1,
+            Window = WindowSize.TryParse(result.GetValue(s_window), out var size) ? size : null,
         };
     }
 
@@ -224,6 +231,8 @@ internal static class ClientCommandLine
         var recordEvery = result.GetValue(s_recordEvery);
         if (recordEvery is <= 0) yield return "--record-every must be a positive number of frames.";
         if (recordEvery is not null && result.GetValue(s_record) is null) yield return "--record-every needs --record DIR.";
+        if (result.GetValue(s_window) is { } window && !WindowSize.TryParse(window, out _))
+            yield return $"--window expects WxH with each side from {WindowSize.Smallest} to {WindowSize.Largest} pixels, got \"{window}\".";
         if (result.GetValue(s_record) is not null && result.GetValue(s_headless)) yield return "--record draws frames in the window; it cannot be used with --headless.";
     }
 }

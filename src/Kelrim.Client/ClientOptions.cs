@@ -21,4 +21,7 @@ internal sealed record ClientOptions
     public string? AudioOut { get; init; }
     public string? RecordDirectory { get; init; }
     public int RecordEvery { get; init; } = 1;
+
+    /// <summary>The window's (or the headless screen's) size in pixels; null keeps the default.</summary>
+    public WindowSize? Window { get; init; }
 }

@@ -18,7 +18,7 @@ internal sealed class EmbeddedBackend : IDisposable
 
     public Uri BaseAddress => _server.BaseAddress;
 
-    /// <summary>The running server (its database and fault switches), for tests.</summary>
+    /// <summary>The running server (its database, fault switches and the operator key made for this run), for tests.</summary>
     public DevServer Server => _server;
 
     /// <summary>Fault rules for the backend's routes in the standalone server's <c>--fault</c> form, separated by "|".</summary>
@@ -33,6 +33,8 @@ internal sealed class EmbeddedBackend : IDisposable
         {
             ContentFolder = settings.GetString(ContentFolderKey, Path.Combine(AppContext.BaseDirectory, "Content")),
             DataFolder = Path.Combine(dataDir, "server"),
+            // Standard output is the client's own log.
+            RequestLogFile = Path.Combine(dataDir, "server", "requests.log"),
             // The client takes SIGTERM and Ctrl+C itself and stops the backend after its own quit.
             StopsOnSignals = false,
             Faults = [.. settings.GetString(FaultsKey).Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(FaultRule.Parse)],

@@ -6,32 +6,48 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 namespace Kelrim.Server;
 
 /// <summary>
-/// The development backend: server list, passport login, analytics, content hosting and fault switches.
+/// The backend: server list, passport login, game saves, the SDK account service, analytics, content
+/// hosting and (in development mode) fault switches, on SQLite or PostgreSQL.
 /// Runs standalone or inside another process: <c>await DevServer.StartAsync(options)</c> listens (by
 /// default on a free loopback port) and <see cref="BaseAddress"/> tells where.
 /// </summary>
 public sealed class DevServer : IAsyncDisposable
 {
+    /// <summary>The request header that carries the operator key to the "/admin/" routes.</summary>
+    public const string OperatorKeyHeader = "X-Operator-Key";
+
     private readonly WebApplication _app;
+    private readonly ServerStorage _storage;
+    private readonly FaultSwitches _faults;
     private int _disposed;
 
-    private DevServer(WebApplication app, DevServerOptions options, FaultSwitches faults, ServerDatabase db, Uri baseAddress)
+    private DevServer(WebApplication app, DevServerOptions options, FaultSwitches faults, ServerStorage storage, Uri baseAddress)
     {
         _app = app;
+        _storage = storage;
+        _faults = faults;
         Options = options;
-        Faults = faults;
-        Database = db;
         BaseAddress = baseAddress;
     }
 
     public DevServerOptions Options { get; }
 
-    public FaultSwitches Faults { get; }
+    /// <summary>The fault rules in force; only a backend in development mode has them.</summary>
+    public FaultSwitches Faults => Options.Development ? _faults : throw new InvalidOperationException("fault rules exist only in development mode");
 
-    public ServerDatabase Database { get; }
+    public ServerDatabase Database { get; private init; } = null!;
 
     /// <summary>The SDK maker's simulated account and payment service: tickets and orders.</summary>
     public SdkStore Sdk { get; private init; } = null!;
+
+    /// <summary>The keyed hash player names and accounts are stored under.</summary>
+    public KeyedHash Hash { get; private init; } = null!;
+
+    /// <summary>Which database the stores are on.</summary>
+    public DatabaseKind DatabaseKind => _storage.Kind;
+
+    /// <summary>The key the "/admin/" routes take in <see cref="OperatorKeyHeader"/>: the one given, or the one made for this run.</summary>
+    public string OperatorKey { get; private init; } = "";
 
     /// <summary>The first address listened on, ending in "/".</summary>
     public Uri BaseAddress { get; }
@@ -44,37 +60,77 @@ public sealed class DevServer : IAsyncDisposable
 
     public static async Task<DevServer> StartAsync(DevServerOptions options, CancellationToken cancel = default)
     {
+        if (!options.Development && options.Faults.Count > 0) throw new ArgumentException("fault rules exist only in development mode", nameof(options));
+        var connection = options.Database ?? ServerStorage.SqliteFile(Path.Combine(options.DataFolder, "kelrim-dev.db"));
+        var hash = new KeyedHash(System.Text.Encoding.UTF8.GetBytes(Secret(options, ServerStorage.KindOf(connection))));
+        var serverList = new ServerListDocument(options.ServerListFile ?? ServerListDocument.DefaultFile);
+        var operatorKey = options.OperatorKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24));
+        var storage = ServerStorage.Open(connection);
+        WebApplication? app = null;
+        try
+        {
+            app = Build(options, storage, hash, serverList, operatorKey, out var faults, out var db, out var sdk);
+            await app.StartAsync(cancel);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var bound = new Uri(address.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
+            var baseAddress = new Uri($"{bound.Scheme}://{bound.Host}:{bound.Port}/");
+            return new DevServer(app, options, faults, storage, baseAddress) { Database = db, Sdk = sdk, Hash = hash, OperatorKey = operatorKey };
+        }
+        catch
+        {
+            if (app is not null) await app.DisposeAsync();
+            await storage.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static WebApplication Build(DevServerOptions options, ServerStorage storage, KeyedHash hash, ServerListDocument serverList, string operatorKey,
+        out FaultSwitches faults, out ServerDatabase db, out SdkStore sdk)
+    {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        // The framework's own request lines carry query strings, where tickets travel; ours carry paths only.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (options.RequestLogFile is { } logFile) builder.Logging.AddProvider(new FileLoggerProvider(logFile));
+        else builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
         builder.WebHost.UseUrls([.. options.Urls]);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 1 << 20);
-        var faults = new FaultSwitches(options.Faults);
-        var db = new ServerDatabase(Path.Combine(options.DataFolder, "kelrim-dev.db"));
-        var serverList = new ServerListDocument(options.ServerListFile ?? ServerListDocument.DefaultFile);
+
+        faults = new FaultSwitches(options.Faults);
+        db = new ServerDatabase(storage, hash);
+        sdk = new SdkStore(storage, hash, options.SdkTicketLifetime, TimeProvider.System);
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(faults);
+        builder.Services.AddSingleton(hash);
         builder.Services.AddSingleton(db);
-        var sdk = new SdkStore(Path.Combine(options.DataFolder, "kelrim-sdk.db"));
         builder.Services.AddSingleton(sdk);
-        builder.Services.AddSingleton(new SaveStore(Path.Combine(options.DataFolder, "kelrim-dev.db")));
+        builder.Services.AddSingleton(new SaveStore(storage));
         builder.Services.AddSingleton(TimeProvider.System);
         if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
 
         var app = builder.Build();
-        app.UseMiddleware<FaultMiddleware>();
+        app.UseMiddleware<RequestLog>();
+        if (options.Development) app.UseMiddleware<FaultMiddleware>();
         MapRoutes(app, serverList);
-        await app.StartAsync(cancel);
-
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var bound = new Uri(address.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
-        var baseAddress = new Uri($"{bound.Scheme}://{bound.Host}:{bound.Port}/");
-        return new DevServer(app, options, faults, db, baseAddress) { Sdk = sdk };
+        OperatorRoutes.Map(app.MapGroup("/admin").AddEndpointFilter(new OperatorKeyFilter(System.Text.Encoding.UTF8.GetBytes(operatorKey))), options.Development);
+        return app;
     }
+
+    /// <summary>The secret given, or for SQLite one kept beside the database; instances sharing a server database must be given theirs.</summary>
+    private static string Secret(DevServerOptions options, DatabaseKind kind) =>
+        options.ServerSecret is { Length: > 0 } secret ? secret
+        : kind == DatabaseKind.Sqlite ? KeptSecret.Read(Path.Combine(options.DataFolder, "server.secret"))
+        : throw new ArgumentException("a PostgreSQL database needs the server secret given, the same for every instance", nameof(options));
 
     private static void MapRoutes(WebApplication app, ServerListDocument serverList)
     {
         app.MapGet("/hotfix/serverlist.json", (HttpContext c, DevServerOptions o) =>
         {
+            if (o.PublicUrl is { } up)
+            {
+                var at = up.GetLeftPart(UriPartial.Authority) + "/";
+                return Results.Text(serverList.Build(at, at, up.Host, up.Port).ToJsonString(), "application/json");
+            }
             var port = c.Connection.LocalPort;
             var ipv4 = c.Connection.LocalIpAddress is { } ip && ip.IsIPv4MappedToIPv6 ? ip.MapToIPv4() : c.Connection.LocalIpAddress;
             var ipv4Host = ipv4 is { AddressFamily: System.Net.Sockets.AddressFamily.InterNetwork } ? ipv4.ToString() : IPAddress.Loopback.ToString();
@@ -85,33 +141,10 @@ public sealed class DevServer : IAsyncDisposable
         SdkRoutes.Map(app);
         SaveRoute.Map(app);
         app.MapMethods("/app/log", ["GET", "POST"], AnalyticsRoutes.LogAsync);
-        app.MapPost("/api/reports/user_step_records", (HttpContext c, ServerDatabase db, TimeProvider t) =>
-            AnalyticsRoutes.ReportAsync(c, db, t, "api/reports/user_step_records", ["step", "user_id"]));
-        app.MapPost("/api/reports/task", (HttpContext c, ServerDatabase db, TimeProvider t) =>
-            AnalyticsRoutes.ReportAsync(c, db, t, "api/reports/task", ["user_id", "task_id", "map_id"]));
-        app.MapGet("/admin/analytics", AnalyticsRoutes.Newest);
-        app.MapGet("/admin/faults", (FaultSwitches f) => Results.Json(f.Rules));
-        app.MapPost("/admin/faults", async (HttpContext c, FaultSwitches f) =>
-        {
-            try
-            {
-                var rules = await JsonSerializer.DeserializeAsync<List<FaultRule?>>(c.Request.Body, JsonOptions, c.RequestAborted) ?? [];
-                // A rule that cannot be applied would break every route; such a list changes nothing.
-                var problem = rules.Select((r, i) => r is null ? $"rule {i} is null" : r.Problem() is { } p ? $"rule {i}: {p}" : null).FirstOrDefault(p => p is not null);
-                if (problem is not null) return PassportRoute.Refuse("fault rules refused: " + problem);
-                f.Set(rules!);
-                return Results.Json(f.Rules);
-            }
-            catch (JsonException e)
-            {
-                return PassportRoute.Refuse($"fault rules must be a JSON array of rules: {e.Message}");
-            }
-        });
-        app.MapDelete("/admin/faults", (FaultSwitches f) =>
-        {
-            f.Set([]);
-            return Results.NoContent();
-        });
+        app.MapPost("/api/reports/user_step_records", (HttpContext c, ServerDatabase db, KeyedHash h, TimeProvider t) =>
+            AnalyticsRoutes.ReportAsync(c, db, h, t, "api/reports/user_step_records", ["step", "user_id"]));
+        app.MapPost("/api/reports/task", (HttpContext c, ServerDatabase db, KeyedHash h, TimeProvider t) =>
+            AnalyticsRoutes.ReportAsync(c, db, h, t, "api/reports/task", ["user_id", "task_id", "map_id"]));
         app.MapMethods("/content/{**path}", ["GET", "HEAD"], (string? path, DevServerOptions o) => ContentRoute.Serve(path, o));
     }
 
@@ -125,5 +158,6 @@ public sealed class DevServer : IAsyncDisposable
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         await _app.StopAsync();
         await _app.DisposeAsync();
+        await _storage.DisposeAsync();
     }
 }

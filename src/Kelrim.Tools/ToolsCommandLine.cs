@@ -12,6 +12,7 @@ public static class ToolsCommandLine
     {
         var root = new RootCommand("Kelrim tools");
         root.Subcommands.Add(ContentCommands.Create(console ?? AnsiConsole.Console));
+        root.Subcommands.Add(LoadCommand.Create(console ?? AnsiConsole.Console));
         var result = root.Parse(args);
         // The library prints the errors and the usage, and would end with 1, which the commands use for a failed run.
         var exitCode = result.Invoke();

@@ -33,6 +33,9 @@ public sealed class ClientCommandLineTests
         { ["--record", "frames"], "RecordDirectory", "frames" },
         { ["--record", "frames"], "RecordEvery", 1 },
         { ["--record", "frames", "--record-every", "5"], "RecordEvery", 5 },
+        { ["--window", "540x1170"], "Window", new WindowSize(540, 1170) },
+        { ["--window", "1280X720"], "Window", new WindowSize(1280, 720) },
+        { [], "Window", null },
     };
 
     [Theory]
@@ -61,6 +64,12 @@ public sealed class ClientCommandLineTests
     [InlineData("--set", "=1", "--set expects KEY=VALUE")]
     [InlineData("--record-every", "0", "--record-every must be a positive number")]
     [InlineData("--record-every", "5", "--record-every needs --record DIR")]
+    [InlineData("--window", "540", "--window expects WxH")]
+    [InlineData("--window", "540x", "--window expects WxH")]
+    [InlineData("--window", "540x960x2", "--window expects WxH")]
+    [InlineData("--window", "-540x960", "--window expects WxH")]
+    [InlineData("--window", "540x99999", "--window expects WxH")]
+    [InlineData("--window", "0x960", "--window expects WxH")]
     [InlineData("--unknown", "x", "--unknown")]
     public void ABadValueIsRefusedWithExitCodeTwoAndSaysWhy(string option, string value, string said)
     {

@@ -19,7 +19,7 @@ public sealed class BootChainTests : IDisposable
 
     private static bool Unused(DevServer server, string route) => server.Faults.Take(route) is not null;
 
-    private static string Hashed(string name) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(name)));
+    private static string Hashed(ClientRun run, string name) => run.Server.Hash.Of(name);
 
     [Fact]
     public void WithoutNetworkNoShellRequestIsMadeAndTheBootReachesIndex()
@@ -84,7 +84,7 @@ public sealed class BootChainTests : IDisposable
             Assert.Equal("1", row.Field("passportType"));
             // "start" goes out before the login button is pressed: no player name yet, so the device id.
             // The backend keeps only the name's hash: on this channel the name is the whole credential.
-            Assert.Equal(Hashed(i == 0 ? device.AndroidId : "Alice"), row.Field("passportName"));
+            Assert.Equal(Hashed(run, i == 0 ? device.AndroidId : "Alice"), row.Field("passportName"));
             // The account is known from the token reply on: the reply's own report still goes out before it is read.
             Assert.Equal(i < 3 ? "-1" : passportId.ToString(), row.Field("user_id"));
         }

@@ -36,20 +36,39 @@ internal sealed class ClientRun : IDisposable
     public DevServer Server => App.Backend!.Server;
 
     /// <summary>Starts a run; no frame has run yet, so a test can still arrange the backend or the scene.</summary>
-    public static ClientRun Start(string dataDir, string channel, string? login = null, params string[] settings)
-    {
-        ShellStatics.Reset();
-        var log = new MemoryLogSink();
-        var app = ClientApp.Start(new ClientOptions
+    public static ClientRun Start(string dataDir, string channel, string? login = null, params string[] settings) =>
+        Start(dataDir, channel, login, window: null, settings);
+
+    /// <summary>Starts a run on a headless screen of <paramref name="window"/>'s size, as "--window WxH" does.</summary>
+    public static ClientRun Start(string dataDir, string channel, string? login, WindowSize? window, params string[] settings) =>
+        Start(new ClientOptions { Headless = true, Quiet = true, DataDir = dataDir, Channel = channel, Login = login, Settings = settings, Window = window });
+
+    /// <summary>Starts a run on the test channel without the embedded backend, every server address pointed at <paramref name="backend"/>.</summary>
+    public static ClientRun StartAgainst(string dataDir, Uri backend, string login) =>
+        Start(new ClientOptions
         {
             Headless = true,
             Quiet = true,
             DataDir = dataDir,
-            Channel = channel,
+            Channel = "Test",
             Login = login,
-            Settings = settings,
-        }, [log]);
-        return new ClientRun(app, log);
+            NoServer = true,
+            Settings =
+            [
+                $"{Kelrim.Content.ContentSettings.RemoteUrlKey}={new Uri(backend, "content")}",
+                $"{BootSettings.TestServerListUrl}={new Uri(backend, "hotfix/serverlist.json")}",
+                $"{BootSettings.ReleaseServerListUrl}={new Uri(backend, "hotfix/serverlist.json")}",
+                $"{AnalyticsSettings.DefaultLogUrlKey}={new Uri(backend, "app/log?")}",
+                $"{AnalyticsSettings.DefaultBiUrlKey}={backend}",
+                $"{Kelrim.Engine.Platform.Sdk.SdkAccountService.SettingKey}={backend}",
+            ],
+        });
+
+    private static ClientRun Start(ClientOptions options)
+    {
+        ShellStatics.Reset();
+        var log = new MemoryLogSink();
+        return new ClientRun(ClientApp.Start(options, [log]), log);
     }
 
     /// <summary>The first scene is the active one and the main panel is open.</summary>

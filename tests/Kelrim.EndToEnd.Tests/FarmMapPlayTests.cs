@@ -29,11 +29,11 @@ public sealed class FarmMapPlayTests : IDisposable
         run.RunUntil(() => PlantsOn(run, 0) == 9, "the sprouts on the plot");
         var sprout = Height(run, 0);
         run.RunUntil(() => Height(run, 0) > sprout * 1.3f, "the wheat grown a stage", seconds: 20);
-        run.RunUntil(() => Text(run, "Plots/Plot0/State") == "Ripe! Tap", "the wheat ripe", seconds: 40);
+        run.RunUntil(() => FarmPlots.StateOf(0) == PlotSeen.Ripe, "the wheat ripe", seconds: 40);
 
         MapTaps.Tap(run, "FarmMap/Plot0");
-        Assert.Equal("+8 coins, +1 xp", Status(run));
-        Assert.Equal(("108", "Barn: 1"), (Text(run, "Hud/Coins/Value"), Text(run, "Hud/Barn/Value")));
+        Assert.Equal("+1 Wheat to the barn, +1 xp", Status(run));
+        Assert.Equal(("100", "Barn: 1"), (Text(run, "Hud/Coins/Value"), Text(run, "Hud/Barn/Value")));
         run.RunUntil(() => PlantsOn(run, 0) == 0, "the plot cleared");
 
         Tap(run, "Farmhands/Hire");

@@ -1,8 +1,8 @@
-using System.Net.Http.Headers;
-using System.Text.Json;
 using Kelrim.Engine;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
+
+using static Kelrim.EndToEnd.Tests.GameWindows;
 
 namespace Kelrim.EndToEnd.Tests;
 
@@ -20,14 +20,14 @@ public sealed class FarmSaveTests : IDisposable
         int leftAtQuit;
         using (var run = ClientRun.Start(_data.Path, "Test", login: "Alice"))
         {
-            run.RunUntil(() => run.ReachedIndex && TextAt(run, "Plots/Plot0/State") == "Tap to plant", "the farm on the main panel");
+            run.RunUntil(() => run.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Empty, "the farm on the main panel");
 
             run.RunUntil(() => MapTaps.Find(run, "FarmMap/Plot0") is not null, "the farm map");
             MapTaps.Tap(run, "FarmMap/Plot0");
-            run.RunUntil(() => TextAt(run, "Plots/Plot0/State") == "Stage 1/3", "the wheat planted");
+            run.RunUntil(() => FarmPlots.Plot(0) is { State: PlotSeen.Growing, Stage: 1 }, "the wheat planted");
             Assert.Equal("Planted Wheat", TextAt(run, "Status/Text"));
             Assert.Equal("Seeds: Wheat ×5", TextAt(run, "Farmhands/Seeds"));
-            run.RunUntil(() => SavedVersion(run) == 1, "the save on the backend");
+            run.RunUntil(() => SavedPlot(run, 0) == "wheat", "the planting saved on the backend");
             leftAtQuit = SecondsLeft(run);
         }
 
@@ -36,24 +36,24 @@ public sealed class FarmSaveTests : IDisposable
 
         using (var again = ClientRun.Start(_data.Path, "Test", login: "Alice"))
         {
-            again.RunUntil(() => again.ReachedIndex && TextAt(again, "Plots/Plot0/State").StartsWith("Stage", StringComparison.Ordinal), "the saved farm");
+            again.RunUntil(() => again.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Growing, "the saved farm");
 
-            Assert.Equal("Wheat", TextAt(again, "Plots/Plot0/Name"));
+            Assert.Equal("wheat", FarmPlots.Plot(0).Crop);
             Assert.InRange(SecondsLeft(again), 1, leftAtQuit - 4);
-            Assert.Equal("Tap to plant", TextAt(again, "Plots/Plot1/State"));
+            Assert.Equal(PlotSeen.Empty, FarmPlots.StateOf(1));
             Assert.Equal("Seeds: Wheat ×5", TextAt(again, "Farmhands/Seeds"));
 
             again.RunUntil(() => MapTaps.Find(again, "FarmMap/Plot0") is not null, "the farm map");
             MapTaps.Tap(again, "FarmMap/Plot0"); // a growing crop: the first tap offers to finish it with gems, the second takes the offer
             Assert.Equal("Gems to finish: 1", TextAt(again, "Status/Text"));
             MapTaps.Tap(again, "FarmMap/Plot0");
-            again.RunUntil(() => TextAt(again, "Plots/Plot0/State") == "Ripe! Tap", "the crop finished with a gem");
+            again.RunUntil(() => FarmPlots.StateOf(0) == PlotSeen.Ripe, "the crop finished with a gem");
             MapTaps.Tap(again, "FarmMap/Plot0");
-            again.RunUntil(() => TextAt(again, "Plots/Plot0/State") == "Tap to plant", "the harvest");
+            again.RunUntil(() => FarmPlots.StateOf(0) == PlotSeen.Empty, "the harvest");
 
-            Assert.Equal(("108", "4", "Barn: 1"), (TextAt(again, "Hud/Coins/Value"), TextAt(again, "Hud/Gems/Value"), TextAt(again, "Hud/Barn/Value")));
+            Assert.Equal(("100", "4", "Barn: 1"), (TextAt(again, "Hud/Coins/Value"), TextAt(again, "Hud/Gems/Value"), TextAt(again, "Hud/Barn/Value")));
             Assert.Equal("1/10 xp", TextAt(again, "Hud/Profile/Xp"));
-            again.RunUntil(() => SavedVersion(again) == 3, "the finish and the harvest saved");
+            again.RunUntil(() => SavedInBarn(again, "wheat") == 1 && SavedPlot(again, 0) is null, "the finish and the harvest saved");
         }
     }
 
@@ -61,16 +61,5 @@ public sealed class FarmSaveTests : IDisposable
 
     private static string TextAt(ClientRun run, string path) => Panel(run)?.Find(path)?.GetComponent<Text>()?.Content ?? "";
 
-    private static int SecondsLeft(ClientRun run) => int.Parse(TextAt(run, "Plots/Plot0/Time").TrimEnd(" left".ToCharArray()).TrimEnd('s'), System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The version the backend holds for the logged-in passport, asked with its token like the game asks.</summary>
-    private static long SavedVersion(ClientRun run)
-    {
-        using var http = new HttpClient { BaseAddress = run.Server.BaseAddress };
-        using var request = new HttpRequestMessage(HttpMethod.Get, "game/save");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", GameMain.Instance.token);
-        using var response = http.Send(request);
-        using var doc = JsonDocument.Parse(response.Content.ReadAsStream());
-        return doc.RootElement.GetProperty("version").GetInt64();
-    }
+    private static int SecondsLeft(ClientRun run) => (int)Math.Ceiling(FarmPlots.Plot(0).MsLeft / 1000d);
 }

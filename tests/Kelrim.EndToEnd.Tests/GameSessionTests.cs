@@ -27,7 +27,7 @@ public sealed class GameSessionTests : IDisposable
     /// <summary>Plants, finishes with a gem and harvests a wheat on each of the first plots in turn (round again past the fourth).</summary>
     private static void Harvest(ClientRun run, int plots)
     {
-        run.RunUntil(() => run.ReachedIndex && TextAt(Main, "Plots/Plot0/State") == "Tap to plant", "the farm on the main panel", seconds: 30);
+        run.RunUntil(() => run.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Empty, "the farm on the main panel", seconds: 30);
         for (var i = 0; i < plots; i++) PlantFinishHarvest(run, i % 4);
         run.RunUntil(() => TextAt(Main, "Hud/Barn/Value") == $"Barn: {plots}", "the wheat in the barn");
     }

@@ -29,7 +29,7 @@ public sealed class GameSoundAndEffectsTests : IDisposable
         Assert.Equal(0.8f * 0.7f, audio.BackgroundMusicAudio.Volume, 3);
 
         var wndRoot = run.Engine.Scenes.FindObject("UICanvas/WndRoot")!.Transform;
-        var panel = Enumerable.Range(0, wndRoot.ChildCount).Select(wndRoot.GetChild).First(c => c.Find("Plots") is not null);
+        var panel = Enumerable.Range(0, wndRoot.ChildCount).Select(wndRoot.GetChild).First(c => c.Find("Farmhands") is not null);
         run.RunUntil(() => MapTaps.Find(run, "FarmMap/Plot0") is not null && panel.Find("Status/Text")!.GetComponent<Text>()!.Content == "Welcome to the farm!", "the farm map");
         MapTaps.Tap(run, "FarmMap/Plot0");
         Assert.Equal("click", audio.UISoundAudio!.Clip!.Name);

@@ -27,8 +27,15 @@ internal static class GameWindows
     /// <summary>Presses <paramref name="control"/> on the next frame, the way a player taps it.</summary>
     public static void Tap(ClientRun run, Transform control)
     {
+        Press(run, control);
+        run.RunFor(0.2);
+    }
+
+    /// <summary>Clicks the middle of <paramref name="control"/> on the next frame, and runs nothing.</summary>
+    public static void Press(ClientRun run, Transform control)
+    {
         var (bottomLeft, topRight) = Corners(control);
-        TapAt(run, (bottomLeft + topRight) / 2f);
+        PressAt(run, (bottomLeft + topRight) / 2f);
     }
 
     /// <summary>Presses the screen on the next frame halfway between the top of <paramref name="control"/> and the top of the screen.</summary>
@@ -41,9 +48,12 @@ internal static class GameWindows
     // A point in the canvas's pixels, counted from the bottom-left, pressed the way a player taps it.
     private static void TapAt(ClientRun run, Vector2 point)
     {
-        run.App.Input.Click(new Vector2(point.X, run.Engine.Screen.Height - point.Y), run.Engine.Time.FrameCount + 1);
+        PressAt(run, point);
         run.RunFor(0.2);
     }
+
+    private static void PressAt(ClientRun run, Vector2 point) =>
+        run.App.Input.Click(new Vector2(point.X, run.Engine.Screen.Height - point.Y), run.Engine.Time.FrameCount + 1);
 
     private static (Vector2 BottomLeft, Vector2 TopRight) Corners(Transform control)
     {
@@ -57,7 +67,7 @@ internal static class GameWindows
     {
         run.RunUntil(() => MapTaps.Find(run, "FarmMap/Plot" + plot) is not null, "the farm map");
         MapTaps.Tap(run, "FarmMap/Plot" + plot);
-        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State").StartsWith("Stage", StringComparison.Ordinal), "the wheat planted");
+        run.RunUntil(() => FarmPlots.StateOf(plot) == PlotSeen.Growing, "the wheat planted");
     }
 
     /// <summary>
@@ -70,9 +80,9 @@ internal static class GameWindows
         var path = "FarmMap/Plot" + plot;
         MapTaps.Tap(run, path);
         MapTaps.Tap(run, path);
-        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State") == "Ripe! Tap", "the wheat finished with a gem");
+        run.RunUntil(() => FarmPlots.StateOf(plot) == PlotSeen.Ripe, "the wheat finished with a gem");
         MapTaps.Tap(run, path);
-        run.RunUntil(() => TextAt(Main, $"Plots/Plot{plot}/State") == "Tap to plant", "the harvest");
+        run.RunUntil(() => FarmPlots.StateOf(plot) == PlotSeen.Empty, "the harvest");
     }
 
     /// <summary>Opens a place's panel from the main panel and waits until its card has slid up.</summary>
@@ -96,6 +106,10 @@ internal static class GameWindows
         var reply = JsonNode.Parse(http.GetStringAsync("game/save").GetAwaiter().GetResult())!;
         return (reply["version"]!.GetValue<long>(), reply["save"] as JsonObject ?? []);
     }
+
+    /// <summary>The crop on plot <paramref name="plot"/> in the save the backend holds, or none.</summary>
+    public static string? SavedPlot(ClientRun run, int plot) =>
+        Saved(run).Save["plots"] is JsonArray plots && plot < plots.Count ? plots[plot]?["crop"]?.GetValue<string>() : null;
 
     /// <summary>Writes <paramref name="save"/> as version <paramref name="version"/> on the backend, as another client would.</summary>
     public static void PutSave(ClientRun run, long version, JsonObject save)

@@ -29,7 +29,7 @@ public sealed class LiveContentUpdateTests(ITestOutputHelper output) : IDisposab
         string coins;
         using (var first = ClientRun.Start(_data.Path, "Test", "Alice"))
         {
-            first.RunUntil(() => first.ReachedIndex && TextAt(Main, "Plots/Plot1/State") == "Tap to plant", "the farm of the first version");
+            first.RunUntil(() => first.ReachedIndex && FarmPlots.StateOf(1) == PlotSeen.Empty, "the farm of the first version");
             PlantFinishHarvest(first, 0);
             PlantFinishHarvest(first, 1);
             first.RunUntil(() => TextAt(Main, "Hud/Barn/Value") == "Barn: 2", "two wheat in the barn");

@@ -25,7 +25,7 @@ public sealed class OrderFillTests : IDisposable
         JsonObject order;
         using (var first = ClientRun.Start(_data.Path, "Test", login: "Alice"))
         {
-            first.RunUntil(() => first.ReachedIndex && TextAt(Main, "Plots/Plot0/State") == "Tap to plant", "the farm");
+            first.RunUntil(() => first.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Empty, "the farm");
             Open(first, "Orders");
             first.RunUntil(() => FirstOrder(Saved(first).Save) is not null, "the board's first order saved");
             var (version, save) = Saved(first);
@@ -39,7 +39,7 @@ public sealed class OrderFillTests : IDisposable
         }
 
         using var run = ClientRun.Start(_data.Path, "Test", login: "Alice");
-        run.RunUntil(() => run.ReachedIndex && TextAt(Main, "Plots/Plot0/State") == "Tap to plant", "the farm with the order's items");
+        run.RunUntil(() => run.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Empty, "the farm with the order's items");
         var (_, before) = Saved(run);
         Open(run, "Orders");
         run.RunUntil(() => Usable("OrdersPanel", Fill), "the order fillable");

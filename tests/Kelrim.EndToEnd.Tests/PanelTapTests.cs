@@ -18,7 +18,7 @@ public sealed class PanelTapTests : IDisposable
     public void ATapOnACardKeepsItOpenAndATapOnTheFarmAroundItClosesIt()
     {
         using var run = ClientRun.Start(_data.Path, "Test", login: "Alice");
-        run.RunUntil(() => run.ReachedIndex && TextAt(Main, "Plots/Plot0/State") == "Tap to plant", "the farm");
+        run.RunUntil(() => run.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Empty, "the farm");
 
         Open(run, "Orders");
         Tap(run, "OrdersPanel", "Sheet/Card/Title");

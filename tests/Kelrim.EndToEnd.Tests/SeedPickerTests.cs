@@ -24,7 +24,7 @@ public sealed class SeedPickerTests : IDisposable
         {
             first.RunUntil(() => first.ReachedIndex && MapTaps.Find(first, "FarmMap/Plot1") is not null && Text("Status/Text") == "Welcome to the farm!", "the farm");
             MapTaps.Tap(first, "FarmMap/Plot1");
-            first.RunUntil(() => GameWindows.Saved(first).Version == 1, "the first save");
+            first.RunUntil(() => GameWindows.SavedPlot(first, 1) == "wheat", "the first planting saved");
             var (version, save) = GameWindows.Saved(first);
             save["level"] = 2;
             GameWindows.PutSave(first, version + 1, save);
@@ -39,13 +39,20 @@ public sealed class SeedPickerTests : IDisposable
         run.RunFor(0.3);
         var cells = picker.Find("Seeds")!.GetComponentsInChildren<Button>().Select(b => b.Transform).Where(c => c.GameObject.ActiveInHierarchy).ToList();
         Assert.Equal(["Wheat", "Carrot"], cells.Select(c => c.Find("Name")!.GetComponent<Text>()!.Content));
-        Assert.Equal(["×5", "8 Coins"], cells.Select(c => c.Find("Count")!.GetComponent<Text>()!.Content));
+        var counts = cells.Select(c => c.Find("Count")!.GetComponent<Text>()!.Content).ToList();
+        Assert.Equal("×5", counts[0]);
+        // A carrot seed at the market's price of the day: within the drift of its base price of 8, and what the planting takes.
+        Assert.EndsWith(" Coins", counts[1]);
+        var price = int.Parse(counts[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(price, 6, 10);
+        var coins = int.Parse(Text("Hud/Coins/Value"), System.Globalization.CultureInfo.InvariantCulture);
 
         TapUi(run, cells[1]);
+        Assert.Equal((coins - price).ToString(System.Globalization.CultureInfo.InvariantCulture), Text("Hud/Coins/Value"));
         Assert.Equal("Planted Carrot", Text("Status/Text"));
         Assert.False(picker.GameObject.ActiveInHierarchy);
-        Assert.Equal("Carrot", Text("Plots/Plot0/Name"));
-        run.RunUntil(() => GameWindows.Saved(run).Version == 3, "the planting saved");
+        Assert.Equal("carrot", FarmPlots.Plot(0).Crop);
+        run.RunUntil(() => GameWindows.SavedPlot(run, 0) == "carrot", "the planting saved");
     }
 
     private static Transform Panel() => UIManager.Instance.FindWndByName<Window>(GameMain.FirstWindowName)!.transform!;

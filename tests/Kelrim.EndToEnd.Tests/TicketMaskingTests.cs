@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using Kelrim.Engine;
-using Kelrim.Server;
 using Kelrim.Shell;
 
 namespace Kelrim.EndToEnd.Tests;
@@ -55,7 +54,7 @@ public sealed class TicketMaskingTests : IDisposable
 
         // Sent: the backend verified the whole ticket and knows the passport by its account, and the reports carry it in their header.
         Assert.Contains("检查SDK ticket 完成", run.Lines);
-        Assert.Equal(Analysis.biUserId, (int)run.Server.Database.IssueToken(5, "sdk-account:" + SdkStore.Sha256("canary"), "probe", 0));
+        Assert.Equal(Analysis.biUserId, (int)run.Server.Database.IssueToken(5, "sdk-account:" + run.Server.Sdk.AccountHash("canary"), "probe", 0));
         var withTicket = run.LogRows.Where(r => r.Field("SDKTicket") != "UNKNOW").ToList();
         Assert.NotEmpty(withTicket);
         Assert.All(withTicket, r => Assert.Equal(Ticket[..2] + new string('*', Ticket.Length - 4) + Ticket[^2..], r.Field("SDKTicket")));

@@ -7,9 +7,9 @@ namespace HotFix_Project.Farm;
 public readonly record struct FarmMessage(string Key, params object[] Values);
 
 /// <summary>
-/// The player's actions on the farm as the panel offers them, each saved at once when it changed
-/// anything: a tap on a plot plants (buying a seed when none is left) or harvests, gems finish a crop,
-/// a worker is hired. Workers whose jobs are done are settled on <see cref="Tick"/>.
+/// The player's actions on the farm, each saved at once when it changed anything, whichever view offers
+/// it: planting (buying a seed when none is left), harvesting, finishing a crop with gems, hiring a
+/// worker. Workers whose jobs are done are settled on <see cref="Tick"/>.
 /// </summary>
 public sealed class FarmPlay
 {
@@ -35,7 +35,25 @@ public sealed class FarmPlay
         var growth = Rules.GrowthOf(plot, now);
         if (growth is { IsRipe: true }) return Harvest(plot, now);
         if (growth is not null) return new("finish", Rules.FinishCost(plot, now));
-        return Plant(plot, now);
+        return Plant(plot, CropToPlant()?.Key);
+    }
+
+    /// <summary>
+    /// The one planting command: plants <paramref name="crop"/> on an empty plot from a seed owned, or
+    /// from one bought at its price now when none is left.
+    /// </summary>
+    public FarmMessage Plant(int plot, string? crop)
+    {
+        if (plot < 0 || plot >= State.Plots.Count) return new("plotLockedHint");
+        if (crop is null) return new("noSeeds");
+        var now = Clock.NowMs;
+        if (Rules.SeedsOf(crop) == 0)
+        {
+            var bought = Rules.BuySeed(crop, now);
+            if (bought.Result == FarmResult.NotEnoughCoins) return new("noCoins");
+            if (!bought.Succeeded) return new("noSeeds");
+        }
+        return Rules.Plant(plot, crop, now).Succeeded ? Saved(new("planted", crop)) : new("plotBusy");
     }
 
     public FarmMessage FinishPlot(int plot)
@@ -78,20 +96,19 @@ public sealed class FarmPlay
         return true;
     }
 
-    private FarmMessage Plant(int plot, long now)
+    /// <summary>What a plain tap plants: the first open crop with seeds owned, else the open crop whose seed is cheapest now.</summary>
+    private CropRow? CropToPlant()
     {
-        var crop = Rules.Tables.Crops.FirstOrDefault(c => Rules.IsUnlocked(c) && Rules.SeedsOf(c.Key) > 0)
-            ?? Rules.Tables.Crops.Where(Rules.IsUnlocked).OrderBy(c => c.SeedCost).FirstOrDefault();
-        if (crop is null) return new("noSeeds");
-        if (Rules.SeedsOf(crop.Key) == 0 && !Rules.BuySeed(crop.Key).Succeeded) return new("noSeeds");
-        return Rules.Plant(plot, crop.Key, now).Succeeded ? Saved(new("planted", crop.Key)) : new("noSeeds");
+        var now = Clock.NowMs;
+        return Rules.Tables.Crops.FirstOrDefault(c => Rules.IsUnlocked(c) && Rules.SeedsOf(c.Key) > 0)
+            ?? Rules.Tables.Crops.Where(Rules.IsUnlocked).OrderBy(c => Rules.SeedCostAt(c, now)).FirstOrDefault();
     }
 
     private FarmMessage Harvest(int plot, long now)
     {
+        var crop = State.Plots[plot].Crop ?? "";
         var outcome = Rules.Harvest(plot, now);
-        if (!outcome.Succeeded) return new("plotEmpty");
-        return Saved(outcome.LevelsGained > 0 ? new("levelUp", State.Level, outcome.Gems) : new("harvested", outcome.Coins, outcome.Xp));
+        return outcome.Succeeded ? Saved(new("harvested", crop, outcome.Xp)) : new("plotEmpty");
     }
 
     private FarmMessage Saved(FarmMessage message)

@@ -18,6 +18,16 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
     /// </summary>
     public Func<long, FarmBoosts> BoostsAt { get; set; } = _ => FarmBoosts.None;
 
+    /// <summary>
+    /// What one seed of a crop costs at a moment. The market sets it to its own price of the seed, so the
+    /// seed picker, a tap on a plot and the market all ask one price; the crops table's cost stands in
+    /// only where there is no market (the rules alone, as in their tests).
+    /// </summary>
+    public Func<CropRow, long, int> SeedCostAt { get; set; } = (crop, _) => crop.SeedCost;
+
+    /// <summary>Told of every level reached, whatever gave the xp: the level and the gems it paid.</summary>
+    public event Action<int, int>? LevelReached;
+
     /// <summary>A new farm as the start table has it.</summary>
     public static FarmState NewFarm(FarmTables tables)
     {
@@ -56,18 +66,19 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
         return new(FarmResult.Done);
     }
 
-    /// <summary>Buys one seed of an open crop for its seed cost.</summary>
-    public FarmOutcome BuySeed(string cropKey)
+    /// <summary>Buys one seed of an open crop at its price at <paramref name="nowMs"/>.</summary>
+    public FarmOutcome BuySeed(string cropKey, long nowMs)
     {
         if (Tables.Crop(cropKey) is not { } crop) return new(FarmResult.UnknownCrop);
         if (!IsUnlocked(crop)) return new(FarmResult.CropLocked);
-        if (State.Coins < crop.SeedCost) return new(FarmResult.NotEnoughCoins);
-        State.Coins -= crop.SeedCost;
+        var cost = SeedCostAt(crop, nowMs);
+        if (State.Coins < cost) return new(FarmResult.NotEnoughCoins);
+        State.Coins -= cost;
         State.Seeds[cropKey] = SeedsOf(cropKey) + 1;
-        return new(FarmResult.Done, Coins: -crop.SeedCost);
+        return new(FarmResult.Done, Coins: -cost);
     }
 
-    /// <summary>Harvests a ripe plot: the crop to the barn, its harvest coins and its xp (with any level-ups).</summary>
+    /// <summary>Harvests a ripe plot: the crop to the barn, where the market buys it, and its xp (with any level-ups).</summary>
     public FarmOutcome Harvest(int plot, long nowMs)
     {
         if (PlotAt(plot) is not { } p) return new(FarmResult.NoSuchPlot);
@@ -76,9 +87,8 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
         p.Crop = null;
         p.PlantedAtMs = 0;
         State.Barn[crop.Key] = State.Barn.GetValueOrDefault(crop.Key) + 1;
-        State.Coins += crop.HarvestCoins;
         var (gems, levels) = AddXp(crop.Xp);
-        return new(FarmResult.Done, crop.HarvestCoins, crop.Xp, gems, levels);
+        return new(FarmResult.Done, 0, crop.Xp, gems, levels);
     }
 
     /// <summary>The gems that finish the crop on <paramref name="plot"/> now; 0 when there is none growing.</summary>
@@ -102,7 +112,7 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
         return new(FarmResult.Done, Gems: -cost);
     }
 
-    /// <summary>Adds experience and takes every level it reaches, with the levels' gems.</summary>
+    /// <summary>Adds experience and takes every level it reaches, with the levels' gems; every xp the farm earns comes here.</summary>
     public (int Gems, int Levels) AddXp(int xp)
     {
         State.Xp += xp;
@@ -115,6 +125,7 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
             gems += Tables.Level(State.Level).Gems;
         }
         State.Gems += gems;
+        if (levels > 0) LevelReached?.Invoke(State.Level, gems);
         return (gems, levels);
     }
 

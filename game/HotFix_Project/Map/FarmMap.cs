@@ -100,6 +100,11 @@ public sealed class FarmMap
     /// <summary>The worker chosen by a tap, whom the next tap on a plot or building sends.</summary>
     public int? Selected { get; private set; }
 
+    /// <summary>Whether the offer to finish a growing crop with gems, made by its first tap, still stands.</summary>
+    public bool OfferOpen =>
+        _offer is { } offer && Camera.GameObject.Engine.Time.RealtimeSinceStartup - offer.At < OfferSeconds
+        && Play?.Rules.GrowthOf(offer.Plot, Play.Clock.NowMs) is { IsRipe: false };
+
     /// <summary>Asked when an empty plot is tapped: true when a seed picker took the tap (the plot is planted from the picker).</summary>
     public Func<int, bool>? PickSeed { get; set; }
 
@@ -144,18 +149,31 @@ public sealed class FarmMap
         }
     }
 
+    /// <summary>Frames the farm with its buildings' roofs in the band of the screen between <paramref name="bottom"/> and <paramref name="top"/> (fractions of the height).</summary>
+    public void Frame(float aspect, float bottom, float top)
+    {
+        var roofs = new List<Vector3>();
+        foreach (var (house, b) in _buildings)
+        {
+            var height = house.GameObject.GetComponent<BoxCollider>()?.Size.Y ?? 0f;
+            roofs.Add(Grid.ToWorld(b.X, b.Y) + new Vector3(0, height, 0));
+            roofs.Add(Grid.ToWorld(b.X + b.Width, b.Y) + new Vector3(0, height, 0));
+        }
+        Rig.Frame(roofs, aspect, bottom, top);
+    }
+
     /// <summary>A tap on the map at a screen point (pixels, y up): a worker selects it; a plot or building sends the selected worker, else a plot is planted or harvested.</summary>
     public void Tap(Vector2 screenPoint)
     {
         Tapped?.Invoke();
         if (Play is null || MainView.Of(Camera.GameObject.Engine) is not { } view) return;
-        if (!Physics.Raycast(view.ScreenPointToRay(screenPoint), out var hit) || hit.Transform is not { } hitTransform) return;
-        if (_workers.FirstOrDefault(w => w.Figure == hitTransform) is { } worker)
+        if (WorkerNear(view, screenPoint) is { } worker)
         {
             Select(worker.Index == Selected ? null : worker.Index);
             MapSounds.Click();
             return;
         }
+        if (!Physics.Raycast(view.ScreenPointToRay(screenPoint), out var hit) || hit.Transform is not { } hitTransform) return;
         var target = _plots.FirstOrDefault(p => p.Holder == hitTransform) is { } plot
             ? _tables.Plots.First(b => b.Index == plot.Index)
             : _buildings.GetValueOrDefault(hitTransform);
@@ -166,6 +184,32 @@ public sealed class FarmMap
             return;
         }
         if (target.Key == "plot") TapPlot(_plots.First(p => p.Index == target.Index));
+    }
+
+    /// <summary>Screen pixels a tap may land beside a worker's figure and still pick it: a worker is small and on the move.</summary>
+    private const float WorkerReach = 24f;
+
+    /// <summary>
+    /// The worker whose figure, widened by <see cref="WorkerReach"/> on every side, holds the tap, the nearest
+    /// one when several do; it wins over a plot or building under the same tap.
+    /// </summary>
+    private MapWorker? WorkerNear(IScreenRays view, Vector2 tap)
+    {
+        MapWorker? nearest = null;
+        var best = float.MaxValue;
+        foreach (var w in _workers)
+        {
+            if (!view.WorldToScreenPoint(w.Figure.Position, out var feet) || !view.WorldToScreenPoint(w.Top, out var head)) continue;
+            var middle = (feet + head) / 2f;
+            var tall = Vector2.Distance(feet, head);
+            var off = Vector2.Abs(tap - middle);
+            if (off.X > WorkerReach + tall / 4f || off.Y > WorkerReach + tall / 2f) continue;
+            var distance = Vector2.Distance(tap, middle);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = w;
+        }
+        return nearest;
     }
 
     /// <summary>Sends worker <paramref name="index"/> along its A* walk to <paramref name="target"/>.</summary>
@@ -208,7 +252,7 @@ public sealed class FarmMap
         _offer = growth is { IsRipe: false } && !takesOffer ? (plot.Index, now) : null;
         var message = takesOffer ? Play.FinishPlot(plot.Index) : Play.TapPlot(plot.Index);
         TweenTools.MapItemClickTween("tap" + plot.Index, plot.Holder, false);
-        if (wasRipe && message.Key is "harvested" or "levelUp") MapSounds.Play(AudioClipName.SE_field_general);
+        if (wasRipe && message.Key == "harvested") MapSounds.Play(AudioClipName.SE_field_general);
         else MapSounds.Click();
         Answered?.Invoke(message);
     }

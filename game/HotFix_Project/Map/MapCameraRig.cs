@@ -59,6 +59,74 @@ public sealed class MapCameraRig
         LookAt(new Vector2((low.X + high.X) / 2f, (low.Z + high.Z) / 2f));
     }
 
+    /// <summary>
+    /// Frames the farm (its grid's ground corners and <paramref name="standing"/>, points of what stands on it) in
+    /// the band of the screen between <paramref name="bottom"/> and <paramref name="top"/> (fractions of the
+    /// height from the bottom) on a screen of <paramref name="aspect"/> (width over height), as close as the zoom
+    /// range allows, with a little room at the sides.
+    /// </summary>
+    public void Frame(IEnumerable<Vector3> standing, float aspect, float bottom, float top)
+    {
+        Vector3[] corners = [_grid.ToWorld(0, 0), _grid.ToWorld(_grid.Width, 0), _grid.ToWorld(0, _grid.Height), _grid.ToWorld(_grid.Width, _grid.Height), .. standing];
+        var (low, high) = (_row.MinZoom, _row.MaxZoom);
+        if (!FitsAt(high, corners, aspect, bottom, top)) low = high;
+        // The farm's size on screen shrinks as the zoom grows: halve towards the closest zoom that still fits.
+        for (var i = 0; i < 20 && high - low > 0.001f; i++)
+        {
+            var mid = (low + high) / 2f;
+            if (FitsAt(mid, corners, aspect, bottom, top)) high = mid;
+            else low = mid;
+        }
+        FitsAt(high, corners, aspect, bottom, top);
+    }
+
+    private const float SideRoom = 0.04f;
+
+    // Sets the zoom, centres the farm in the band and says whether it fits there.
+    private bool FitsAt(float zoom, Vector3[] corners, float aspect, float bottom, float top)
+    {
+        Zoom = zoom;
+        Focus = new Vector2(0, 0);
+        var tan = MathF.Tan(_row.FieldOfView * MathF.PI / 360f);
+        var sin = MathF.Max(0.3f, MathF.Sin(_row.Pitch * MathF.PI / 180f));
+        var (min, max) = (Vector2.Zero, Vector2.Zero);
+        // Perspective makes the shift not quite linear: a few rounds bring the farm's middle to the band's.
+        for (var round = 0; round < 6; round++)
+        {
+            (min, max) = Bounds(corners, aspect);
+            var off = new Vector2((min.X + max.X) / 2f, (min.Y + max.Y) / 2f - (bottom + top - 1f));
+            var d = _row.Distance * Zoom;
+            Focus += new Vector2(off.X * d * tan * aspect, off.Y * d * tan / sin);
+        }
+        (min, max) = Bounds(corners, aspect);
+        return max.X - min.X <= 2f * (1f - SideRoom) && max.Y - min.Y <= 2f * (top - bottom);
+    }
+
+    private (Vector2 Min, Vector2 Max) Bounds(Vector3[] corners, float aspect)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var p = Project(c, aspect);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    /// <summary>Where a world point shows through the camera on a screen of <paramref name="aspect"/>: -1 to 1 across, -1 (bottom) to 1 (top) up.</summary>
+    public Vector2 Project(Vector3 point, float aspect)
+    {
+        var pitch = _row.Pitch * MathF.PI / 180f;
+        var forward = new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch));
+        var up = new Vector3(0, MathF.Cos(pitch), MathF.Sin(pitch));
+        var v = point - Position;
+        var depth = Vector3.Dot(v, forward);
+        var tan = MathF.Tan(_row.FieldOfView * MathF.PI / 360f);
+        return new Vector2(v.X / (depth * tan * aspect), Vector3.Dot(v, up) / (depth * tan));
+    }
+
     /// <summary>Where the camera stands for the current focus and zoom; it looks down at the table's pitch towards +z.</summary>
     public Vector3 Position
     {

@@ -30,6 +30,7 @@ public sealed class MapWorker
         Piece(body, PrimitiveType.Sphere, new Color(0.98f, 0.82f, 0.66f), new Vector3(0, 0.68f, 0), new Vector3(0.26f));
         Piece(body, PrimitiveType.Cone, new Color(0.93f, 0.8f, 0.45f), new Vector3(0, 0.86f, 0), new Vector3(0.36f, 0.16f, 0.36f));
         Ring = Piece(Figure, PrimitiveType.Cylinder, new Color(1f, 0.95f, 0.55f), new Vector3(0, 0.01f, 0), new Vector3(0.55f, 0.01f, 0.55f));
+        Ring.Name = "Ring";
         Ring.SetActive(false);
         Figure.GameObject.AddComponent<SphereCollider>().Radius = 0.45f;
         Fine = home;
@@ -39,6 +40,12 @@ public sealed class MapWorker
     public int Index { get; }
     public Transform Figure { get; }
     public GameObject Ring { get; }
+
+    /// <summary>The top of the figure's hat in the world.</summary>
+    public Vector3 Top => Figure.Position + new Vector3(0, HatTop * Figure.LocalScale.Y, 0);
+
+    // The hat cone stands at 0.86 and reaches 0.16 higher.
+    private const float HatTop = 1.02f;
 
     /// <summary>The fine cell it stands on (or last passed).</summary>
     public (int X, int Y) Fine { get; private set; }

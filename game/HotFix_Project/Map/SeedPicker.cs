@@ -7,7 +7,7 @@ using Kelrim.Shell;
 namespace HotFix_Project.Map;
 
 /// <summary>
-/// The seed picker over the map: a card above the bottom bar with a grid view of the open crops, each
+/// The seed picker over the map: a card above the place buttons with a grid view of the open crops, each
 /// cell naming the crop with the seeds owned or a seed's price; a tap on a cell plants that crop on the
 /// plot the picker was opened for. The window's "OnScrollUpdate" hands each cell to <see cref="Fill"/>.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class SeedPicker
     {
         _tables = tables;
         var look = root.Find("Status")?.GetComponent<Image>();
-        _card = UiFactory.Rect(root, "SeedPicker", new Vector2(0, 0), new Vector2(1, 0), new Vector2(30, 250), new Vector2(-30, 560));
+        _card = UiFactory.Rect(root, "SeedPicker", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-510, 340), new Vector2(510, 650));
         Skin(UiFactory.Image(_card, Color.White), look);
         _title = UiFactory.Label(UiFactory.Rect(_card, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -80), new Vector2(-30, -14)), "", 38, TextAnchor.MiddleLeft, new Color(0.36f, 0.24f, 0.14f));
         var view = UiFactory.Rect(_card, "Seeds", new Vector2(0, 0), new Vector2(1, 1), new Vector2(24, 20), new Vector2(-24, -86));

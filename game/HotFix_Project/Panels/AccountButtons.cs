@@ -19,9 +19,9 @@ public sealed class AccountButtons
 
     public AccountButtons(Window window, Transform buttons)
     {
-        _switch = PanelKit.Button(buttons, "Switch", new Vector2(0, 10), new Vector2(220, 76));
-        _logout = PanelKit.Button(buttons, "Logout", new Vector2(230, 10), new Vector2(220, 76), "ButtonRed");
-        _why = PanelKit.Label(buttons, "Why", new Vector2(0, 88), new Vector2(450, 32), PanelKit.Small, color: PanelKit.Soft);
+        _switch = PanelKit.Button(buttons, "Switch", new Vector2(0, 6), new Vector2(220, PanelKit.TapHeight));
+        _logout = PanelKit.Button(buttons, "Logout", new Vector2(230, 6), new Vector2(220, PanelKit.TapHeight), "ButtonRed");
+        _why = PanelKit.Label(buttons, "Why", new Vector2(0, 98), new Vector2(450, 32), PanelKit.Small, color: PanelKit.Soft);
         Wire(window, _switch, () => Analysis.OnSDKSwitchID?.Invoke());
         Wire(window, _logout, () => Analysis.OnSDKLogout?.Invoke());
         Analysis.OnGameReload -= Reload;

@@ -13,7 +13,8 @@ namespace HotFix_Project.Panels;
 /// The kitchen, research, market, order board and shop over one loaded farm: their rules on the farm's
 /// saved state and clock, the farm as their wallet and barn, a save after every change, and the game's
 /// analytics events. Finished research is written into the farm's own list, where it opens crops, and
-/// its factors on growing time and worker speed reach the farm's rules.
+/// its factors on growing time and worker speed reach the farm's rules; the market's seed prices are the
+/// farm's. The main panel ticks it every frame, whatever panel is open.
 /// </summary>
 public sealed class GameEconomy
 {
@@ -32,6 +33,7 @@ public sealed class GameEconomy
         Market = new Market.Market(tables.Market, state.Market);
         Orders = new OrderBoard(tables.Orders, new OrderGenerator(tables.Orders, tables.Market), state.Orders);
         play.Rules.BoostsAt = BoostsAt;
+        play.Rules.SeedCostAt = SeedCostAt;
         Shop = ShopBackend.FromSettings() is { } backend ? new GemShop(backend, state.Credited, Ledger) : null;
         if (Shop is not null) Shop.Answered += outcome =>
         {
@@ -65,6 +67,10 @@ public sealed class GameEconomy
         var effects = Research.Effects(nowMs);
         return new FarmBoosts(effects.CropTimeFactor, effects.WorkerSpeedFactor);
     }
+
+    /// <summary>A crop's seed at the market's price of the moment: the one price every view shows and charges.</summary>
+    private int SeedCostAt(DataConfig.CropRow crop, long nowMs) =>
+        Tables.Market.Items.FirstOrDefault(i => i.Kind == "seed" && i.Crop == crop.Key) is { } seed ? Market.Prices.BuyPrice(seed, nowMs) : crop.SeedCost;
 
     /// <summary>Settles finished research (onto the farm) and refills the order board; saves when either changed anything.</summary>
     public void Tick()

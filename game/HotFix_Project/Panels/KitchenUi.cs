@@ -15,7 +15,7 @@ namespace HotFix_Project;
 public sealed class KitchenUi : PanelWindow
 {
     private const float RecipeHeight = 104f;
-    private const float QueueTop = 640f;
+    private const float QueueTop = 690f;
     private const float DishHeight = 64f;
 
     private readonly List<(string Recipe, Text Name, Text Needs, Button Cook)> _recipes = [];
@@ -34,12 +34,12 @@ public sealed class KitchenUi : PanelWindow
             var row = PanelKit.Row(body, "Recipe" + i, i * (RecipeHeight + 10), Width, RecipeHeight);
             var name = PanelKit.Label(row, "Name", new Vector2(24, 8), new Vector2(640, 48), PanelKit.Large);
             var needs = PanelKit.Label(row, "Needs", new Vector2(24, 58), new Vector2(650, 40), PanelKit.Least, color: PanelKit.Soft);
-            var cook = PanelKit.Button(row, "Cook", new Vector2(Width - 214, 14), new Vector2(196, 76));
+            var cook = PanelKit.Button(row, "Cook", new Vector2(Width - 214, 8), new Vector2(196, PanelKit.TapHeight));
             Tap(cook, e => Cook(e, recipe.Id));
             _recipes.Add((recipe.Id, name, needs, cook));
         }
         _queueTitle = PanelKit.Label(body, "QueueTitle", new Vector2(0, QueueTop - 60), new Vector2(600, 52), PanelKit.Large);
-        _collect = PanelKit.Button(body, "Collect", new Vector2(Width - 250, QueueTop - 66), new Vector2(250, 64));
+        _collect = PanelKit.Button(body, "Collect", new Vector2(Width - 250, QueueTop - 100), new Vector2(250, PanelKit.TapHeight));
         Tap(_collect, Collect);
         var slots = economy.Tables.Kitchen.QueuePerStove * (economy.Tables.Kitchen.StartStoves + MaxResearchedStoves(economy));
         for (var i = 0; i < slots; i++)

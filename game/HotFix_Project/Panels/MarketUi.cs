@@ -147,8 +147,8 @@ public sealed class MarketUi : PanelWindow
         UiFactory.Image(edge, PanelKit.Shadow).RaycastTarget = false;
         PanelKit.Label(cell, "Name", new Vector2(20, 10), new Vector2(360, 50), PanelKit.Large);
         PanelKit.Label(cell, "Stock", new Vector2(20, 68), new Vector2(370, 50), PanelKit.Small, color: PanelKit.Soft);
-        PanelKit.Button(cell, "Trade", new Vector2(392, 30), new Vector2(210, 76));
-        PanelKit.Button(cell, "Double", new Vector2(618, 30), new Vector2(252, 76), "ButtonRed");
+        PanelKit.Button(cell, "Trade", new Vector2(392, 24), new Vector2(210, PanelKit.TapHeight));
+        PanelKit.Button(cell, "Double", new Vector2(618, 24), new Vector2(252, PanelKit.TapHeight), "ButtonRed");
         cell.GameObject.SetActive(false);
         return cell;
     }

@@ -27,7 +27,7 @@ public sealed class OrdersUi : PanelWindow
             var heading = PanelKit.Label(row, "Heading", new Vector2(28, 16), new Vector2(Width - 56, 56), PanelKit.Large);
             var items = PanelKit.Label(row, "Items", new Vector2(28, 80), new Vector2(Width - 56, 110), PanelKit.Normal, TextAnchor.UpperLeft);
             var pays = PanelKit.Label(row, "Pays", new Vector2(28, 200), new Vector2(560, 80), PanelKit.Normal, color: PanelKit.Soft);
-            var fill = PanelKit.Button(row, "Fill", new Vector2(Width - 268, 196), new Vector2(240, 84));
+            var fill = PanelKit.Button(row, "Fill", new Vector2(Width - 268, 192), new Vector2(240, PanelKit.TapHeight));
             Tap(fill, e => Fill(e, slot));
             _slots.Add((heading, items, pays, fill));
         }

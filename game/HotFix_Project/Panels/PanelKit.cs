@@ -25,6 +25,9 @@ public static class PanelKit
     public const int Normal = 36;
     public const int Large = 42;
 
+    /// <summary>The least height of anything tappable at the reference resolution: 44 window pixels at 540 × 960.</summary>
+    public const float TapHeight = 88f;
+
     private static Sprite? s_frame;
 
     public static Sprite? Art(string name) => Resources.Load<Sprite>("UI/Art/" + name);
@@ -32,14 +35,16 @@ public static class PanelKit
     /// <summary>
     /// Closes with a tap on the backdrop itself, the dimmed farm around a card. A tap on the card, or on
     /// anything on it that is no button, goes up to the backdrop's button too; that one does not close.
+    /// <paramref name="taken"/> is asked first, with the press's screen point, and may take the tap for something else.
     /// </summary>
-    public static void CloseOnBackdropTap(Window window, Transform? backdrop, Action close)
+    public static void CloseOnBackdropTap(Window window, Transform? backdrop, Action close, Func<Vector2, bool>? taken = null)
     {
         if (backdrop is null) return;
         window.AddButtonClickListener(backdrop.GetComponent<Button>(), () =>
         {
-            var pressed = UiRuntime.Of(backdrop.GameObject.Engine).EventSystem.Pointer.RawPointerPress;
-            if (ReferenceEquals(pressed, backdrop.GameObject)) close();
+            var pointer = UiRuntime.Of(backdrop.GameObject.Engine).EventSystem.Pointer;
+            if (taken?.Invoke(pointer.PressPosition) == true) return;
+            if (ReferenceEquals(pointer.RawPointerPress, backdrop.GameObject)) close();
         });
     }
 
@@ -52,6 +57,12 @@ public static class PanelKit
         if (s_frame is null) return;
         card.Sprite = s_frame;
         card.Type = ImageType.Sliced;
+    }
+
+    /// <summary>Takes every child off <paramref name="parent"/> at once, so rows built again find no old ones by name.</summary>
+    public static void Clear(Transform parent)
+    {
+        for (var i = parent.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(parent.GetChild(i).GameObject);
     }
 
     /// <summary>A cream row at <paramref name="top"/>, <paramref name="left"/> of its parent, with its shadow.</summary>

@@ -10,6 +10,9 @@ namespace HotFix_Project.Panels;
 /// A panel over the farm: its card slides up from the bottom; a tap on the dimmed farm around it or on
 /// its close button closes it. Its body is built once the farm's economy is there and shown again every
 /// frame. Every tap of its buttons clicks and punches the button's scale.
+/// <para>A closed panel's scene object goes back to the object pool and comes out again at the next open,
+/// paired with a new window: the body still holds the rows the last window built, so they are cleared
+/// before this window builds its own.</para>
 /// </summary>
 public abstract class PanelWindow : Window
 {
@@ -21,6 +24,7 @@ public abstract class PanelWindow : Window
     private bool _asking;
     private bool _built;
     private string _noteText = "";
+    private double _shownAt = double.MinValue;
 
     protected GameEconomy? Economy { get; private set; }
 
@@ -40,7 +44,7 @@ public abstract class PanelWindow : Window
         _note = card?.Find("Note")?.GetComponent<Text>();
         Body = card?.Find("Body");
         PanelKit.Frame(card?.GetComponent<Image>());
-        PanelKit.CloseOnBackdropTap(this, root, Close);
+        PanelKit.CloseOnBackdropTap(this, root, Close, TapWhileSliding);
         AddButtonClickListener(card?.Find("Close")?.GetComponent<Button>(), () =>
         {
             GameAudio.Click();
@@ -55,6 +59,17 @@ public abstract class PanelWindow : Window
         sheet.KillTweens();
         sheet.AnchoredPosition = new Vector2(0, SlideFrom);
         sheet.TweenAnchoredPosition(Vector2.Zero, SlideSeconds);
+        _shownAt = sheet.GameObject.Engine.Time.UnscaledTime;
+    }
+
+    /// <summary>
+    /// A tap while the card still slides up was aimed at what was there before it: at a place's button
+    /// on the bar below, it opens that place instead of this one.
+    /// </summary>
+    private bool TapWhileSliding(Vector2 screenPoint)
+    {
+        if (transform is null || transform.GameObject.Engine.Time.UnscaledTime - _shownAt > SlideSeconds) return false;
+        return UIManager.Instance.FindWndByName<MainUi>(GameMain.FirstWindowName)?.Places?.OpenAt(screenPoint) == true;
     }
 
     public override void OnUpdate()
@@ -64,7 +79,6 @@ public abstract class PanelWindow : Window
             Ask();
             return;
         }
-        Economy.Tick();
         PanelKit.Set(_title, Economy.Text(TitleKey));
         Refresh(Economy);
     }
@@ -117,6 +131,7 @@ public abstract class PanelWindow : Window
             PanelKit.Set(_note, _noteText);
             if (_built || Body is null) return;
             _built = true;
+            PanelKit.Clear(Body);
             Build(economy, Body);
             PanelKit.Set(_title, economy.Text(TitleKey));
             Refresh(economy);

@@ -38,9 +38,9 @@ public sealed class ResearchUi : PanelWindow
             var name = PanelKit.Label(row, "Name", new Vector2(22, 8), new Vector2(width - 300, 50), PanelKit.Large);
             name.Content = node.NameIn(GameLanguage.Current);
             var needs = PanelKit.Label(row, "Needs", new Vector2(22, 60), new Vector2(width - 300, 100), PanelKit.Small, TextAnchor.UpperLeft, PanelKit.Soft);
-            var start = PanelKit.Button(row, "Start", new Vector2(width - 262, 20), new Vector2(240, 76));
-            var bar = PanelKit.Bar(row, "Bar", new Vector2(width - 262, 112), new Vector2(240, 26));
-            var state = PanelKit.Label(row, "State", new Vector2(width - 262, 20), new Vector2(240, 76), PanelKit.Normal, TextAnchor.MiddleCenter);
+            var start = PanelKit.Button(row, "Start", new Vector2(width - 262, 14), new Vector2(240, PanelKit.TapHeight));
+            var bar = PanelKit.Bar(row, "Bar", new Vector2(width - 262, 116), new Vector2(240, 26));
+            var state = PanelKit.Label(row, "State", new Vector2(width - 262, 14), new Vector2(240, PanelKit.TapHeight), PanelKit.Normal, TextAnchor.MiddleCenter);
             Tap(start, e => Start(e, node));
             _nodes.Add((node, needs, start, bar, state));
         }

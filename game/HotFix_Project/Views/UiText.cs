@@ -15,13 +15,4 @@ public static class UiText
     }
 
     public static void Set(Transform root, string path, string text) => Set(TextAt(root, path), text);
-
-    /// <summary>"12s" or "2m 05s" from the texts table.</summary>
-    public static string Duration(DataConfig.FarmTables tables, string language, long ms)
-    {
-        var seconds = (ms + 999) / 1000;
-        return seconds < 60
-            ? tables.Text("seconds", language, seconds)
-            : tables.Text("minutes", language, seconds / 60, (seconds % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-    }
 }

@@ -5,7 +5,8 @@ namespace Kelrim.Engine.UI;
 /// <summary>
 /// The root of a UI tree. A root canvas covers the screen: its rectangle is the screen divided by the scale
 /// factor, so children lay out in reference units (1080 × 1920 by default) whatever the window size. The
-/// scale blends the width and height ratios in log space by <see cref="MatchWidthOrHeight"/>.
+/// scale follows <see cref="ScreenMatchMode"/>: by default it blends the width and height ratios in log space
+/// by <see cref="MatchWidthOrHeight"/>.
 /// World coordinates under a canvas are screen pixels, y up from the bottom-left.
 /// </summary>
 public sealed class Canvas : GameBehaviour
@@ -18,8 +19,16 @@ public sealed class Canvas : GameBehaviour
 
     [field: SerializeField] public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
+    [field: SerializeField] public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>0 follows the width, 1 the height.</summary>
     [field: SerializeField] public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// On a screen of the other orientation than the reference, scale against the reference turned on its side:
+    /// a portrait layout on a landscape window keeps the size its short side gives it instead of shrinking to the height.
+    /// </summary>
+    [field: SerializeField] public bool TurnReferenceWithScreen { get; set; }
 
     /// <summary>Canvases draw in ascending order; higher ones are hit first.</summary>
     [field: SerializeField] public int SortingOrder { get; set; }
@@ -68,9 +77,7 @@ public sealed class Canvas : GameBehaviour
         if (!IsRootCanvas) return;
         var width = Math.Max(screen.Width, 1);
         var height = Math.Max(screen.Height, 1);
-        var logWidth = MathF.Log2(width / ReferenceResolution.X);
-        var logHeight = MathF.Log2(height / ReferenceResolution.Y);
-        var scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        var scale = ScaleFor(width, height);
         ScaleFactor = scale;
 
         var rect = RectTransform;
@@ -81,5 +88,17 @@ public sealed class Canvas : GameBehaviour
         rect.AnchoredPosition = new Vector2(width / 2f, height / 2f);
         var localScale = new Vector3(scale, scale, 1f);
         if (rect.LocalScale != localScale) rect.LocalScale = localScale;
+    }
+
+    private float ScaleFor(float width, float height)
+    {
+        var reference = ReferenceResolution;
+        if (TurnReferenceWithScreen && (width > height) != (reference.X > reference.Y)) reference = new Vector2(reference.Y, reference.X);
+        var ratioWidth = width / reference.X;
+        var ratioHeight = height / reference.Y;
+        if (ScreenMatchMode == ScreenMatchMode.Expand) return MathF.Min(ratioWidth, ratioHeight);
+        var logWidth = MathF.Log2(ratioWidth);
+        var logHeight = MathF.Log2(ratioHeight);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
     }
 }

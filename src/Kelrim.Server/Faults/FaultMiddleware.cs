@@ -8,7 +8,7 @@ internal sealed class FaultMiddleware(RequestDelegate next, FaultSwitches faults
     public async Task InvokeAsync(HttpContext context)
     {
         var path = context.Request.Path.Value ?? "/";
-        var rule = path.StartsWith("/admin/", StringComparison.Ordinal) ? null : faults.Take(path);
+        var rule = path.StartsWith("/admin/", StringComparison.OrdinalIgnoreCase) ? null : faults.Take(path);
         if (rule is null)
         {
             await next(context);

@@ -17,16 +17,19 @@ internal static class SaveRoute
     public const string Path = "/game/save";
     public const int MaxBodyBytes = 64 * 1024;
 
+    // A key given twice leaves the save ambiguous: such a body is refused, at any depth.
+    private static readonly JsonDocumentOptions s_strict = new() { AllowDuplicateProperties = false };
+
     public static void Map(WebApplication app)
     {
         app.MapGet(Path, Get);
         app.MapPut(Path, PutAsync);
     }
 
-    private static IResult Get(HttpContext context, SaveStore saves, TimeProvider time)
+    private static IResult Get(HttpContext context, ServerDatabase db, SaveStore saves, TimeProvider time)
     {
         var now = time.GetUtcNow();
-        if (Passport(context, saves, now) is not { } passport) return Unauthorized(now);
+        if (Passport(context, db, now) is not { } passport) return Unauthorized(now);
         var stored = saves.Read(passport);
         return Results.Json(new
         {
@@ -37,16 +40,16 @@ internal static class SaveRoute
         });
     }
 
-    private static async Task<IResult> PutAsync(HttpContext context, SaveStore saves, TimeProvider time)
+    private static async Task<IResult> PutAsync(HttpContext context, ServerDatabase db, SaveStore saves, TimeProvider time)
     {
         var now = time.GetUtcNow();
-        if (Passport(context, saves, now) is not { } passport) return Unauthorized(now);
+        if (Passport(context, db, now) is not { } passport) return Unauthorized(now);
         if (await ReadCappedAsync(context) is not { } body) return Refuse(now, $"the save is over {MaxBodyBytes / 1024} KiB");
 
         JsonObject? request;
         try
         {
-            request = JsonNode.Parse(body) as JsonObject;
+            request = JsonNode.Parse(body, documentOptions: s_strict) as JsonObject;
         }
         catch (JsonException)
         {
@@ -63,13 +66,13 @@ internal static class SaveRoute
         return Results.Json(new { code = 200, version, serverTime = now.ToUnixTimeMilliseconds() });
     }
 
-    private static long? Passport(HttpContext context, SaveStore saves, DateTimeOffset now)
+    private static long? Passport(HttpContext context, ServerDatabase db, DateTimeOffset now)
     {
         var header = context.Request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
         if (!header.StartsWith(scheme, StringComparison.Ordinal)) return null;
         var token = header[scheme.Length..].Trim();
-        return token.Length == 0 ? null : saves.PassportOf(token, now);
+        return token.Length == 0 ? null : db.PassportOf(token, now);
     }
 
     /// <summary>The body as text, or null when it is longer than the cap.</summary>

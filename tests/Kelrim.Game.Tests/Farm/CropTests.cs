@@ -26,7 +26,7 @@ public sealed class CropTests
     }
 
     [Fact]
-    public void AHarvestPutsTheCropInTheBarnAndPaysItsCoinsAndXpFromTheTable()
+    public void AHarvestPutsTheCropInTheBarnAndGivesItsXpButNoCoins()
     {
         var farm = GameTables.NewFarm();
         farm.Plant(0, "wheat", T0);
@@ -34,8 +34,9 @@ public sealed class CropTests
         Assert.Equal(FarmResult.NotRipe, farm.Harvest(0, T0 + 29_999).Result);
         var outcome = farm.Harvest(0, T0 + 30_000);
 
-        Assert.Equal((FarmResult.Done, GameTables.Wheat.HarvestCoins, GameTables.Wheat.Xp), (outcome.Result, outcome.Coins, outcome.Xp));
-        Assert.Equal(100 + GameTables.Wheat.HarvestCoins, farm.State.Coins);
+        // The market buys the crop from the barn: paying for it here too would pay for it twice.
+        Assert.Equal((FarmResult.Done, 0, GameTables.Wheat.Xp), (outcome.Result, outcome.Coins, outcome.Xp));
+        Assert.Equal(100, farm.State.Coins);
         Assert.Equal(1, farm.State.Barn["wheat"]);
         Assert.Equal(GameTables.Wheat.Xp, farm.State.Xp);
         Assert.True(farm.State.Plots[0].IsEmpty);
@@ -59,7 +60,7 @@ public sealed class CropTests
 
         farm.State.Seeds["wheat"] = 0;
         Assert.Equal(FarmResult.NoSeeds, farm.Plant(1, "wheat", T0).Result);
-        Assert.Equal(FarmResult.Done, farm.BuySeed("wheat").Result);
+        Assert.Equal(FarmResult.Done, farm.BuySeed("wheat", T0).Result);
         Assert.Equal(100 - GameTables.Wheat.SeedCost, farm.State.Coins);
         Assert.Equal(FarmResult.Done, farm.Plant(1, "wheat", T0).Result);
     }

@@ -89,6 +89,34 @@ public sealed class MapCameraRigTests
             }
     }
 
+    /// <summary>
+    /// Screen shapes with the band left free between the status line and the place buttons (fractions of the
+    /// height from the bottom): the farm's fence corners all land inside the band and across the width.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 0.175f, 0.797f)]
+    [InlineData(540, 992, 0.170f, 0.803f)]
+    [InlineData(540, 1170, 0.144f, 0.833f)]
+    [InlineData(540, 1200, 0.140f, 0.838f)]
+    [InlineData(720, 960, 0.175f, 0.797f)]
+    [InlineData(1280, 720, 0.311f, 0.639f)]
+    public void FramingPutsTheWholeFarmInTheFreeBandOfEachScreenShape(int width, int height, float bottom, float top)
+    {
+        var rig = NewRig();
+        var grid = new MapGrid(GameTables.Tables.Grid.Grid);
+
+        rig.Frame([], width / (float)height, bottom, top);
+
+        var farm = new[] { grid.ToWorld(0, 0), grid.ToWorld(grid.Width, 0), grid.ToWorld(0, grid.Height), grid.ToWorld(grid.Width, grid.Height) };
+        var shown = farm.Select(c => OnScreen(rig, c, width, height)).ToList();
+        foreach (var (x, y) in shown)
+            Assert.True(x >= 0 && x <= width && y >= (1 - top) * height - 0.5f && y <= (1 - bottom) * height + 0.5f, $"a corner shows at ({x:F0}, {y:F0})");
+        // Framed, not just inside: the farm fills the band's height or the screen's width.
+        var spanX = shown.Max(p => p.X) - shown.Min(p => p.X);
+        var spanY = shown.Max(p => p.Y) - shown.Min(p => p.Y);
+        Assert.True(spanX > 0.85f * width || spanY > 0.9f * (top - bottom) * height, $"the farm spans {spanX:F0} × {spanY:F0} px");
+    }
+
     /// <summary>Where a ground point shows on a screen, in pixels from its top left, through the rig's camera.</summary>
     private static (float X, float Y) OnScreen(MapCameraRig rig, Vector3 point, float width, float height)
     {

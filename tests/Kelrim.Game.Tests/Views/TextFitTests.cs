@@ -12,10 +12,6 @@ public sealed class TextFitTests
         { "Hud/Barn/Value", ["barn:9999"], 1 },
         { "Hud/Barn/Dishes", ["dishes:9999"], 1 },
         { "Hud/SettingsButton/Label", ["settings"], 1 },
-        { "Plots/Plot0/Name", ["wheat", "carrot", "tomato", "strawberry", "pumpkin", "locked", "plotFree"], 1 },
-        { "Plots/Plot0/State", ["plotEmpty", "plotGrowing:4:4", "plotRipe", "plotLocked"], 1 },
-        { "Plots/Plot0/Time", ["timeLeft:minutes#4#59"], 1 },
-        { "Plots/Plot0/Finish/Label", ["finish:5"], 1 },
         { "Farmhands/Workers", ["workers:5:5"], 1 },
         { "Farmhands/Seeds", ["seeds:Wheat ×12  Carrot ×12  Strawberry ×12  Pumpkin ×12"], 2 },
         { "Farmhands/Hire/Label", ["hire:800", "hireFull"], 1 },
@@ -28,7 +24,7 @@ public sealed class TextFitTests
         { "SettingsCard/Card/Close/Label", ["close"], 1 },
         {
             "Status/Text",
-            ["welcome", "planted:strawberry", "harvested:42:6", "levelUp:20:5", "noSeeds", "noCoins", "noGems", "workersFull", "hired", "finished",
+            ["welcome", "planted:strawberry", "harvested:strawberry:6", "plotBusy", "levelUp:20:5", "noSeeds", "noCoins", "noGems", "workersFull", "hired", "finished",
              "sent", "workerBusy", "saveConflict", "saveUntrusted", "saveOffline", "saveRefused", "plotLockedHint", "finish:5"],
             2
         },

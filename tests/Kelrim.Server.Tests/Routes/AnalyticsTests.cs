@@ -24,7 +24,7 @@ public sealed class AnalyticsTests
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal("app/log", route);
         Assert.Equal([("user_id", "-1"), ("logType", "start"), ("step", "1"), ("version", "Pixel 7 & Pro=2"), ("strParam1", "a=b&c d"),
-            ("SDKTicket", "ab********56"), ("passportType", "1"), ("passportName", Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData("alice"u8)))], fields);
+            ("SDKTicket", "ab********56"), ("passportType", "1"), ("passportName", Convert.ToHexStringLower(System.Security.Cryptography.HMACSHA256.HashData(System.Text.Encoding.UTF8.GetBytes(ServerFixture.Secret), "alice"u8)))], fields);
     }
 
     [Fact]

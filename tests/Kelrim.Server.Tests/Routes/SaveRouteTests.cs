@@ -71,16 +71,40 @@ public sealed class SaveRouteTests
         Assert.Equal(20, (await SendAsync(f, HttpMethod.Get, token)).Reply.GetProperty("save").GetProperty("coins").GetInt32());
     }
 
-    [Fact]
-    public async Task RacingWritersOfOneVersionLeaveExactlyOneWinner()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task RacingWritersOfOneVersionLeaveExactlyOneWinner(long version)
     {
         await using var f = await ServerFixture.StartAsync();
         var token = await LoginAsync(f, "alice");
+        for (var v = 1; v < version; v++) await PutAsync(f, token, v, 0);
 
-        var replies = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => PutAsync(f, token, 1, i)));
+        var replies = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => PutAsync(f, token, version, i)));
 
         Assert.Single(replies, r => r.Code == HttpStatusCode.OK);
         Assert.All(replies.Where(r => r.Code != HttpStatusCode.OK), r => Assert.Equal(HttpStatusCode.Conflict, r.Code));
+    }
+
+    [Fact]
+    public async Task TheStoreTakesAWriteOnlyOverTheVersionBeforeIt()
+    {
+        await using var f = await ServerFixture.StartAsync();
+        await using var storage = f.OpenStorage();
+        var saves = new SaveStore(storage);
+        var now = DateTimeOffset.UtcNow;
+
+        // What racers that all passed the route's check meet: the one statement decides.
+        var writes = new[]
+        {
+            saves.TryWrite(7, 1, """{"w":1}""", now), saves.TryWrite(7, 1, """{"w":2}""", now),
+            saves.TryWrite(7, 2, """{"w":3}""", now), saves.TryWrite(7, 2, """{"w":4}""", now),
+            saves.TryWrite(7, 4, """{"w":5}""", now),
+        };
+
+        Assert.Equal([true, false, true, false, false], writes);
+        Assert.Equal(new StoredSave(2, """{"w":3}"""), saves.Read(7));
     }
 
     public static TheoryData<string, string> RefusedBodies => new()
@@ -92,6 +116,9 @@ public sealed class SaveRouteTests
         { "a fractional version", """{"version": 1.5, "save": {}}""" },
         { "a version past the next", """{"version": 3, "save": {}}""" },
         { "version zero", """{"version": 0, "save": {}}""" },
+        { "a repeated version", """{"version": 1, "version": 2, "save": {}}""" },
+        { "a repeated save", """{"version": 1, "save": {}, "save": {"coins": 5}}""" },
+        { "a key repeated inside the save", """{"version": 1, "save": {"coins": 1, "coins": 2}}""" },
         { "over 64 KiB", $$$"""{"version": 1, "save": {"pad": "{{{new string('x', 64 * 1024)}}}"}}""" },
     };
 

@@ -68,19 +68,25 @@ public sealed class ServerListAndLoginTests
     }
 
     [Fact]
-    public async Task NeitherTokensNorSdkTicketsAreStoredInClear()
+    public async Task NeitherTokensTicketsNorNamesAreStoredInClearOrAsPlainHashes()
     {
         await using var f = await ServerFixture.StartAsync();
 
         var ticket = await f.IssueTicketAsync("ticket-7f3a9c-owner");
         var response = await f.PostFormAsync("passport/login", ("passportType", "5"), ("passportName", ticket));
         var token = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.GetProperty("token").GetString()!;
-        await f.Server.DisposeAsync();
-        var stored = string.Concat(Directory.GetFiles(Path.Combine(f.Root, "data")).Select(p => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(p))));
+        await f.PostFormAsync("passport/login", ("passportType", "1"), ("passportName", "sunflower"));
+        await f.PostFormAsync("app/log?logType=start", ("passportType", "1"), ("passportName", "sunflower"));
+        var stored = await f.StoredTextAsync();
 
         Assert.DoesNotContain(ticket, stored);
         Assert.DoesNotContain("ticket-7f3a9c-owner", stored);
         Assert.DoesNotContain(token, stored);
+        // Names and accounts are keyed hashes: their plain SHA-256, which a list of guesses reverses, is nowhere.
+        Assert.DoesNotContain("sunflower", stored);
+        Assert.DoesNotContain(KeyedHash.Sha256("sunflower"), stored);
+        Assert.DoesNotContain(KeyedHash.Sha256("ticket-7f3a9c-owner"), stored);
+        Assert.Contains(new KeyedHash(System.Text.Encoding.UTF8.GetBytes(ServerFixture.Secret)).Of("sunflower"), stored);
     }
 
     public static TheoryData<string, (string, string)[], string> BadLogins => new()

@@ -9,7 +9,7 @@ namespace Kelrim.Shell.Tests.Analytics;
 public sealed class AnalyticsBackendTests
 {
     /// <summary>The passport name is sent as it is and stored as its SHA-256.</summary>
-    private static string Hashed(string name) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(name)));
+    private static string Hashed(LoginWorld w, string name) => w.Server!.Hash.Of(name);
 
     private static List<AnalyticsRow> SendAndWait(LoginWorld w, int rows, Action send)
     {
@@ -30,7 +30,7 @@ public sealed class AnalyticsBackendTests
         var log = Assert.Single(rows, r => r.Route == "app/log");
         Assert.Equal(["user_id", "logType", "step", "step_type", "time", "version", "app_version", "device_id", "ip", "platform", "language",
             "biStep_type", "SDKTicket", "passportType", "passportName"], log.Fields.Select(f => f.Key));
-        Assert.Equal(("-1", "start", "1", Hashed("ann")), (LoginWorld.Field(log, "user_id"), LoginWorld.Field(log, "logType"), LoginWorld.Field(log, "step"), LoginWorld.Field(log, "passportName")));
+        Assert.Equal(("-1", "start", "1", Hashed(w, "ann")), (LoginWorld.Field(log, "user_id"), LoginWorld.Field(log, "logType"), LoginWorld.Field(log, "step"), LoginWorld.Field(log, "passportName")));
         var report = Assert.Single(rows, r => r.Route == "api/reports/user_step_records");
         Assert.Equal(["step", "step_type", "time", "version", "app_version", "user_id", "device_id", "ip"], report.Fields.Select(f => f.Key));
         Assert.Equal(("1", "LoadGame", "1.0.0", "1.0.0"), (LoginWorld.Field(report, "step"), LoginWorld.Field(report, "step_type"), LoginWorld.Field(report, "version"), LoginWorld.Field(report, "app_version")));
@@ -43,7 +43,7 @@ public sealed class AnalyticsBackendTests
 
         var rows = SendAndWait(w, 2, () => w.Analysis.AddHeaderAndSend("start", "LoadGame", 1));
 
-        Assert.Equal(Hashed(w.Device.AndroidId), LoginWorld.Field(Assert.Single(rows, r => r.Route == "app/log"), "passportName"));
+        Assert.Equal(Hashed(w, w.Device.AndroidId), LoginWorld.Field(Assert.Single(rows, r => r.Route == "app/log"), "passportName"));
     }
 
     [Fact]
