@@ -19,19 +19,10 @@ internal static class FrameRateDemo
         var root = UiFactory.Canvas("FrameRateDemo").RectTransform;
         UiFactory.Image(UiFactory.Fill(root, "Background"), new Color(0.13f, 0.15f, 0.18f));
 
-        var scroll = UiFactory.ScrollView(UiFactory.At(root, "List", new Vector2(60, 60), new Vector2(960, 1100)), new Color(0.2f, 0.23f, 0.27f));
-        scroll.Horizontal = false;
-        var list = scroll.Content!.GameObject.AddComponent<VerticalLayoutGroup>();
-        list.Spacing = 12;
-        list.Padding = new RectOffset(12, 12, 12, 12);
-        list.ChildControlHeight = true;
-        list.ChildControlWidth = true;
-        list.ChildForceExpandHeight = false;
-        scroll.Content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = UiFactory.VerticalList(UiFactory.At(root, "List", new Vector2(60, 60), new Vector2(960, 1100)), new Color(0.2f, 0.23f, 0.27f));
         for (var i = 0; i < 60; i++)
         {
-            var row = UiFactory.Rect(scroll.Content, $"Row {i}", Vector2.Zero, Vector2.Zero);
-            row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 90;
+            var row = UiFactory.ListRow(scroll, $"Row {i}", 90);
             UiFactory.Image(row, i % 2 == 0 ? new Color(0.93f, 0.9f, 0.8f) : new Color(0.85f, 0.88f, 0.8f));
             UiFactory.Label(UiFactory.Fill(row, "Label"), $"Row {i + 1} / 第 {i + 1} 行");
         }

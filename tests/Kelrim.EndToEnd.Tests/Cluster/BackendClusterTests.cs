@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
-using Kelrim.Engine.UI;
 using Kelrim.Shell;
 
 namespace Kelrim.EndToEnd.Tests;
@@ -33,16 +32,16 @@ public sealed class BackendClusterTests(BackendCluster cluster) : IClassFixture<
             Assert.All(list.RootElement.GetProperty("serverList").EnumerateArray(), e => Assert.Equal(cluster.Balancer.ToString(), e.GetProperty("url").GetString()));
         using var run = ClientRun.StartAgainst(_data.Path, cluster.Balancer, "Alice");
 
-        run.RunUntil(() => run.ReachedIndex && TextAt("Plots/Plot0/State") == "Tap to plant", "the farm on the main panel through nginx");
+        run.RunUntil(() => run.ReachedIndex && FarmPlots.StateOf(0) == PlotSeen.Empty, "the farm on the main panel through nginx");
         run.RunUntil(() => MapTaps.Find(run, "FarmMap/Plot0") is not null, "the farm map");
         MapTaps.Tap(run, "FarmMap/Plot0");
-        run.RunUntil(() => TextAt("Plots/Plot0/State") == "Stage 1/3", "the wheat planted");
+        run.RunUntil(() => FarmPlots.Plot(0) is { State: PlotSeen.Growing, Stage: 1 }, "the wheat planted");
         var token = GameMain.Instance.token;
-        run.RunUntil(() => SavedVersion(_balancer, token) == 1, "the save through nginx");
+        run.RunUntil(() => SavedCrop(_balancer, token) == "wheat", "the planting saved through nginx");
 
         // Both instances read the one database.
-        Assert.Equal(1, SavedVersion(_a, token));
-        Assert.Equal(1, SavedVersion(_b, token));
+        var version = SavedVersion(_balancer, token);
+        Assert.Equal((version, version), (SavedVersion(_a, token), SavedVersion(_b, token)));
     }
 
     [Fact]
@@ -99,14 +98,19 @@ public sealed class BackendClusterTests(BackendCluster cluster) : IClassFixture<
         }
     }
 
-    private static string TextAt(string path) =>
-        UIManager.Instance.FindWndByName<Window>(GameMain.FirstWindowName)?.transform?.Find(path)?.GetComponent<Text>()?.Content ?? "";
-
     private static HttpResponseMessage Get(HttpClient http, string token)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, "game/save");
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         return http.Send(request);
+    }
+
+    private static string? SavedCrop(HttpClient http, string token)
+    {
+        using var response = Get(http, token);
+        using var doc = JsonDocument.Parse(response.Content.ReadAsStream());
+        return doc.RootElement.TryGetProperty("save", out var save) && save.ValueKind == JsonValueKind.Object
+            && save.GetProperty("plots")[0].TryGetProperty("crop", out var crop) && crop.ValueKind == JsonValueKind.String ? crop.GetString() : null;
     }
 
     private static long SavedVersion(HttpClient http, string token)

@@ -126,4 +126,30 @@ public static class UiFactory
         scroll.Content = content;
         return scroll;
     }
+
+    /// <summary>
+    /// A vertical list in a scroll view: the content stacks its rows with spacing and padding, sized to
+    /// them; rows are made by <see cref="ListRow"/>.
+    /// </summary>
+    public static ScrollRect VerticalList(RectTransform rect, Color background)
+    {
+        var scroll = ScrollView(rect, background);
+        scroll.Horizontal = false;
+        var list = scroll.Content!.GameObject.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 12;
+        list.Padding = new RectOffset(12, 12, 12, 12);
+        list.ChildControlHeight = true;
+        list.ChildControlWidth = true;
+        list.ChildForceExpandHeight = false;
+        scroll.Content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return scroll;
+    }
+
+    /// <summary>A row of a <see cref="VerticalList"/>, laid out at <paramref name="height"/>.</summary>
+    public static RectTransform ListRow(ScrollRect list, string name, float height)
+    {
+        var row = Rect(list.Content!, name, Vector2.Zero, Vector2.Zero);
+        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
+        return row;
+    }
 }

@@ -112,19 +112,10 @@ public static class UiGallery
         UiFactory.Button(faded, "Half-transparent, not interactable", panel);
         y += 100;
 
-        var scroll = UiFactory.ScrollView(UiFactory.At(root, "ScrollView", new Vector2(60, y), new Vector2(960, 1880 - y)), new Color(0.2f, 0.23f, 0.27f));
-        scroll.Horizontal = false;
-        var list = scroll.Content!.GameObject.AddComponent<VerticalLayoutGroup>();
-        list.Spacing = 12;
-        list.Padding = new RectOffset(12, 12, 12, 12);
-        list.ChildControlHeight = true;
-        list.ChildControlWidth = true;
-        list.ChildForceExpandHeight = false;
-        scroll.Content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = UiFactory.VerticalList(UiFactory.At(root, "ScrollView", new Vector2(60, y), new Vector2(960, 1880 - y)), new Color(0.2f, 0.23f, 0.27f));
         for (var i = 0; i < 20; i++)
         {
-            var item = UiFactory.Rect(scroll.Content, $"Item {i}", Vector2.Zero, Vector2.Zero);
-            item.GameObject.AddComponent<LayoutElement>().PreferredHeight = 90;
+            var item = UiFactory.ListRow(scroll, $"Item {i}", 90);
             var itemButton = UiFactory.Button(item, i % 2 == 0 ? $"List item {i + 1}" : $"列表项 {i + 1}", panel);
             var index = i;
             itemButton.OnClick.AddListener(() => counter.Content = $"Item {index + 1}");
