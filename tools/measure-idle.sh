@@ -15,7 +15,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
 dotnet build src/Kelrim.Client -c Release -v quiet -nologo >/dev/null
-client=src/Kelrim.Client/bin/Release/net10.0/Kelrim.Client
+client=$(dirname "$(dotnet msbuild src/Kelrim.Client -p:Configuration=Release -getProperty:TargetPath -nologo)")/Kelrim.Client # wherever the build output goes
 work=$(mktemp -d)
 
 display=99

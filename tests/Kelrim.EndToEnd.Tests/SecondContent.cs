@@ -35,20 +35,12 @@ internal static class SecondContent
     /// </summary>
     public static string ThirdFolder => s_third.Value;
 
-    /// <summary>The repository's root, found above the tests' folder.</summary>
-    public static string Repo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Kelrim.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Kelrim.sln not found above " + AppContext.BaseDirectory);
-    }
-
     private static string Build()
     {
-        var repo = Repo();
+        var repo = RepositoryPaths.Root;
         var root = Path.Combine(Path.GetTempPath(), "kelrim-second-content", Guid.NewGuid().ToString("N"));
         var source = Path.Combine(root, "source");
-        Copy(Path.Combine(repo, "game", "Content"), source);
+        Copy(RepositoryPaths.GameContent, source);
         Change(Path.Combine(source, "content.groups.json"), "\"version\": 1,", "\"version\": 2,");
         Change(Path.Combine(source, "Data", "Config", "Kitchen.json"), BreadBefore, BreadAfter);
 
@@ -76,7 +68,7 @@ internal static class SecondContent
         for (var i = 2000; i < 2400; i++) samples[i] ^= 0x10;
         File.WriteAllBytes(sound, samples);
         var output = Path.Combine(root, "out3");
-        ContentBuilder.Build(new ContentBuildOptions(source, output, KeysFolder: Path.Combine(Repo(), ".keys")));
+        ContentBuilder.Build(new ContentBuildOptions(source, output, KeysFolder: Path.Combine(RepositoryPaths.Root, ".keys")));
         return output;
     }
 
