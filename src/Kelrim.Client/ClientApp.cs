@@ -10,12 +10,12 @@ namespace Kelrim.Client;
 
 
 /// <summary>
-/// One run of the client: settings from the file beside the executable and the command line, the
-/// embedded backend unless turned off, the engine with the content system, scripted input, and the first
-/// scene. <see cref="Run"/> then drives frames in the window or headless; tests drive <see cref="Engine"/>
-/// frame by frame instead.
+/// One run of the client: settings from the file beside the executable, the environment and the command
+/// line, the embedded backend in a development build unless turned off, the engine with the content
+/// system, scripted input, and the first scene. <see cref="Run"/> then drives frames in the window or
+/// headless; tests drive <see cref="Engine"/> frame by frame instead.
 /// </summary>
-internal sealed class ClientApp : IDisposable
+internal sealed partial class ClientApp : IDisposable
 {
     private readonly ClientOptions _options;
     private readonly ManualClock? _manualClock;
@@ -24,11 +24,10 @@ internal sealed class ClientApp : IDisposable
     private readonly QuitOnSignal _signals;
     private WavFileOutput? _audioOut;
 
-    private ClientApp(ClientOptions options, AppSettings settings, EmbeddedBackend? backend)
+    private ClientApp(ClientOptions options, AppSettings settings)
     {
         _options = options;
         Settings = settings;
-        Backend = backend;
         _manualClock = options.FrameMilliseconds is null ? null : new ManualClock();
         Engine = new GameEngine(new EngineOptions
         {
@@ -49,34 +48,33 @@ internal sealed class ClientApp : IDisposable
 
     public AppSettings Settings { get; }
 
-    public EmbeddedBackend? Backend { get; }
-
     /// <summary>Clicks, typing and key presses scripted from the command line (and by tests).</summary>
     public ScriptedInput Input { get; }
 
     /// <summary>Sets everything up and loads the first scene; the caller runs frames and disposes.</summary>
-    public static ClientApp Start(ClientOptions options, IEnumerable<ILogSink>? extraSinks = null)
+    public static ClientApp Start(ClientOptions options, IEnumerable<ILogSink>? extraSinks = null) =>
+        Start(options, ClientSettings.Load(options.Settings), extraSinks);
+
+    public static ClientApp Start(ClientOptions options, ClientSettings clientSettings, IEnumerable<ILogSink>? extraSinks = null)
     {
-        var settings = new AppSettings();
-        var settingsFile = Path.Combine(AppContext.BaseDirectory, "settings.json");
-        if (File.Exists(settingsFile)) settings.LoadFile(settingsFile);
-        foreach (var assignment in options.Settings) settings.Apply(assignment);
+        var settings = clientSettings.Values;
         if (options.Channel is not null) settings["linkServer"] = options.Channel;
         if (options.Platform is not null) settings[PlatformInfo.SettingKey] = options.Platform;
 
-        var dataDir = options.DataDir ?? EngineOptions.DefaultDataPath();
-        var backend = options.NoServer ? null : EmbeddedBackend.Start(dataDir, settings);
-        backend?.PointAt(settings, options.Settings.Select(s => s[..s.IndexOf('=')]).ToHashSet());
-
-        var app = new ClientApp(options with { DataDir = dataDir }, settings, backend);
+        var app = new ClientApp(options with { DataDir = options.DataDir ?? EngineOptions.DefaultDataPath() }, settings);
         foreach (var sink in extraSinks ?? []) app.Engine.Logger.AddSink(sink);
+        app.StartBackend(clientSettings.GivenKeys);
         app.Load();
         return app;
     }
 
+    /// <summary>A development build starts its embedded backend here, before the content system reads the server addresses.</summary>
+    partial void StartBackend(IReadOnlySet<string> givenKeys);
+
+    partial void StopBackend();
+
     private void Load()
     {
-        if (Backend is not null) Engine.Logger.Info($"Development backend at {Backend.BaseAddress}");
         if (_options.AudioOut is { } wav)
         {
             _audioOut = new WavFileOutput(wav);
@@ -91,7 +89,7 @@ internal sealed class ClientApp : IDisposable
             var onSheet = string.Equals(Settings.GetString("linkServer"), "GoggleSDKServer", StringComparison.OrdinalIgnoreCase);
             Engine.AddSystem(FrameStage.EarlyUpdate, new ScriptedLogin(_options.Login, Input, onSheet));
         }
-        Engine.AddSystem(FrameStage.EndOfFrame, new FirstSceneClock(GameMain.FirstSceneName));
+        Engine.AddSystem(FrameStage.EndOfFrame, new StartupClock(GameMain.FirstSceneName));
 
         if (_options.Scene is null) BootScene.Load(Engine);
         else if (!DemoScenes.TryBuild(_options.Scene, Engine)) Engine.SceneLoader.Load(_options.Scene);
@@ -133,6 +131,6 @@ internal sealed class ClientApp : IDisposable
     {
         _signals.Dispose();
         _audioOut?.Dispose();
-        Backend?.Dispose();
+        StopBackend();
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Reflection;
 
 namespace Kelrim.Client;
 
@@ -18,12 +19,14 @@ internal static class ClientCommandLine
     {
         Description = "Quit after N frames.",
         HelpName = "N",
+        CustomParser = WholeNumber,
     };
 
     private static readonly Option<double?> s_frameMs = new("--frame-ms")
     {
         Description = "Give every frame this fixed length on a virtual clock and run frames back to back.",
         HelpName = "MS",
+        CustomParser = Number,
     };
 
     private static readonly Option<string?> s_dataDir = new("--data-dir")
@@ -114,6 +117,7 @@ internal static class ClientCommandLine
     {
         Description = "With --record, write frames 0, N, 2N, and so on.",
         HelpName = "N",
+        CustomParser = WholeNumber,
     };
 
     private static readonly Option<string?> s_window = new("--window")
@@ -127,20 +131,30 @@ internal static class ClientCommandLine
         s_headless, s_frames, s_frameMs, s_dataDir, s_set, s_quiet, s_screenshot, s_noServer, s_scene, s_click, s_drag, s_hold, s_channel, s_login, s_platform, s_audioOut, s_record, s_recordEvery, s_window,
     };
 
-    /// <summary>The options, or null after printing why they are wrong (or the help that was asked for).</summary>
+    /// <summary>The options, or null after printing why they are wrong (or the help or version that was asked for).</summary>
     public static ClientOptions? Parse(string[] args, out int exitCode)
     {
         var command = Build();
         var result = command.Parse(args);
-        var errors = result.Errors.Select(e => e.Message).ToList();
+        // Asking for help or the version skips reading the values, so they are read from the line without
+        // that request: a bad value still gives the usage and exit code 2, and is never read unparsed.
+        var values = result.Action is null ? result : command.Parse([.. args.Where(a => !IsHelpOrVersion(command, a))]);
+        var errors = result.Errors.Concat(values.Errors).Select(e => e.Message).Distinct().ToList();
         // Values are read only from a line that parsed: reading a value that did not parse throws.
-        if (errors.Count == 0) errors.AddRange(Check(result));
-        if (errors.Count > 0 || result.Action is not null)
+        if (errors.Count == 0) errors.AddRange(Check(values));
+        if (errors.Count > 0)
         {
             foreach (var e in errors) Console.Error.WriteLine(e);
-            // The help action prints usage; with errors it goes along with them.
             new System.CommandLine.Help.HelpAction().Invoke(result);
-            exitCode = errors.Count > 0 ? UsageExitCode : 0;
+            exitCode = UsageExitCode;
+            return null;
+        }
+        if (result.Action is not null)
+        {
+            // The library's version would be the entry assembly's, which is not the client's under a host.
+            if (command.Options.OfType<VersionOption>().Any(o => result.GetResult(o) is not null)) Console.Out.WriteLine(Version);
+            else result.Invoke();
+            exitCode = 0;
             return null;
         }
         exitCode = 0;
@@ -168,11 +182,38 @@ internal static class ClientCommandLine
         };
     }
 
+    /// <summary>The client's version as built (with the commit it was built from).</summary>
+    public static string Version =>
+        typeof(ClientCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    private static bool IsHelpOrVersion(RootCommand command, string token) =>
+        command.Options.Any(o => o is System.CommandLine.Help.HelpOption or VersionOption && (o.Name == token || o.Aliases.Contains(token)));
+
+    // The library's own refusal names the value's type as the runtime spells it; these name the option.
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var token = result.Tokens.Single().Value;
+        if (int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+        result.AddError($"{Name(result)} expects a whole number, got \"{token}\".");
+        return null;
+    }
+
+    private static double? Number(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var token = result.Tokens.Single().Value;
+        if (double.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+        result.AddError($"{Name(result)} expects a number, got \"{token}\".");
+        return null;
+    }
+
+    private static string Name(System.CommandLine.Parsing.ArgumentResult result) =>
+        result.Parent is System.CommandLine.Parsing.OptionResult option ? option.Option.Name : "the value";
+
     /// <summary>What the parser cannot know: ranges, channel names and the forms of the repeatable options.</summary>
     private static IEnumerable<string> Check(ParseResult result)
     {
         if (result.GetValue(s_frames) is <= 0) yield return "--frames must be a positive number of frames.";
-        if (result.GetValue(s_frameMs) is <= 0) yield return "--frame-ms must be a positive number of milliseconds.";
+        if (result.GetValue(s_frameMs) is { } ms && !(double.IsFinite(ms) && ms > 0)) yield return $"--frame-ms must be a positive number of milliseconds, got {ms.ToString(System.Globalization.CultureInfo.InvariantCulture)}.";
         var channel = result.GetValue(s_channel);
         if (channel is not null && !Channels.Contains(channel, StringComparer.OrdinalIgnoreCase))
             yield return $"--channel must be one of {string.Join(", ", Channels)}, got \"{channel}\".";

@@ -1,3 +1,4 @@
+#if KELRIM_DEV_BACKEND
 using Kelrim.Content;
 using Kelrim.Engine;
 using Kelrim.Server;
@@ -46,7 +47,7 @@ internal sealed class EmbeddedBackend : IDisposable
 #pragma warning restore RS0030
     }
 
-    /// <summary>Points every server address the client uses at this backend; values given on the command line stay.</summary>
+    /// <summary>Points every server address the client uses at this backend; the keys given (environment, command line) stay.</summary>
     public void PointAt(AppSettings settings, IReadOnlyCollection<string> explicitKeys)
     {
         void Set(string key, string value)
@@ -70,3 +71,4 @@ internal sealed class EmbeddedBackend : IDisposable
 #pragma warning restore RS0030
     }
 }
+#endif

@@ -11,4 +11,7 @@ internal sealed class ContentPaths(string dataPath)
     public string BundleFolder => Path.Combine(RuntimePath, "bundles");
 
     public string CatalogPath => Path.Combine(RuntimePath, CatalogFileName);
+
+    /// <summary>The catalog the accepted one replaced, kept so its bundles stay cached for one more version.</summary>
+    public string PreviousCatalogPath => Path.Combine(RuntimePath, "catalog.previous.json");
 }

@@ -14,8 +14,13 @@ public sealed class ContentSettings
     public const string PublicKeyFileKey = "content.public_key_file";
     public const string MaxDownloadsKey = "content.max_downloads";
     public const string BuiltInCatalogKey = "content.builtin_catalog";
+    public const string CacheLimitKey = "content.cache_limit_mb";
+    public const string SpeedLimitKey = "content.speed_limit_kb";
 
-    /// <summary>The folder (http or https) holding "catalog.json", its signature and the bundles; empty for none.</summary>
+    /// <summary>
+    /// The folder (http or https) holding "catalog.json", its signature and the bundles; empty for none.
+    /// Several hosts of the same content, asked in order, are separated by "|".
+    /// </summary>
     public string RemoteUrl { get; init; } = "";
 
     /// <summary>The current and next catalog signing keys the client accepts.</summary>
@@ -36,13 +41,22 @@ public sealed class ContentSettings
     /// <summary>A download that receives nothing for this long is cut and resumed.</summary>
     public TimeSpan StallTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The size the bundle cache keeps to after a switch, in bytes; 0 for no limit. Over it, the previous
+    /// version's bundles go; the current version's always stay.
+    /// </summary>
+    public long CacheLimitBytes { get; init; }
+
+    /// <summary>The limit on all bundle downloads together, in bytes a second; 0 for none.</summary>
+    public long SpeedLimitBytesPerSecond { get; init; }
+
     /// <summary>A catalog shipped with the application, loaded at initialisation when present.</summary>
     public string? BuiltInCatalogPath { get; init; }
 
     /// <summary>
     /// Reads <see cref="RemoteUrlKey"/>, the pinned keys (base64 SPKI in <see cref="PublicKeyKey"/> and
     /// <see cref="NextPublicKeyKey"/>, or a file of such lines in <see cref="PublicKeyFileKey"/>, resolved
-    /// against <paramref name="baseDirectory"/>), <see cref="MaxDownloadsKey"/> and <see cref="BuiltInCatalogKey"/>.
+    /// against <paramref name="baseDirectory"/>), <see cref="MaxDownloadsKey"/>, <see cref="BuiltInCatalogKey"/>, <see cref="CacheLimitKey"/> and <see cref="SpeedLimitKey"/>.
     /// </summary>
     public static ContentSettings FromAppSettings(AppSettings settings, string? baseDirectory = null)
     {
@@ -61,6 +75,8 @@ public sealed class ContentSettings
             Trust = CatalogTrust.FromBase64([.. keys]),
             MaxConcurrentDownloads = Math.Max(1, settings.GetInt(MaxDownloadsKey, 4)),
             BuiltInCatalogPath = string.IsNullOrEmpty(builtIn) ? null : Path.Combine(baseDirectory, builtIn),
+            CacheLimitBytes = Math.Max(0, settings.GetInt(CacheLimitKey, 0)) * 1048576L,
+            SpeedLimitBytesPerSecond = Math.Max(0, settings.GetInt(SpeedLimitKey, 0)) * 1024L,
         };
     }
 }

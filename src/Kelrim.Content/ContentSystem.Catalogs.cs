@@ -15,7 +15,7 @@ public sealed partial class ContentSystem
     public ContentOperation<List<string>> CheckForCatalogUpdates(bool autoReleaseHandle = true)
     {
         var op = NewOperation<List<string>>("CheckForCatalogUpdates", autoReleaseHandle);
-        if (Settings.RemoteUrl.Length == 0)
+        if (_hosts.IsEmpty)
         {
             op.Succeed([]);
             return op;
@@ -23,12 +23,8 @@ public sealed partial class ContentSystem
         var newest = _newestVersion.ToDictionary();
         RunWorkerAsync(op, async () =>
         {
-            var (bytes, signature, url) = await FetchRemoteCatalogAsync().ConfigureAwait(false);
-            var catalog = VerifyRemote(bytes, signature, url);
-            var accepted = newest.TryGetValue(catalog.CatalogId, out var v) ? v : (long?)null;
-            if (accepted is { } a && catalog.Version < a)
-                throw new CatalogRejectedException(url, CatalogRejection.OlderVersion, $"its version {catalog.Version} is older than the accepted version {a}");
-            if (accepted is { } same && catalog.Version == same) return new List<string>();
+            var (bytes, signature, catalog) = await FetchRemoteCatalogAsync(newest).ConfigureAwait(false);
+            if (newest.TryGetValue(catalog.CatalogId, out var same) && catalog.Version == same) return new List<string>();
             lock (_pendingGate) _pendingUpdates[catalog.CatalogId] = (bytes, signature, catalog);
             return new List<string> { catalog.CatalogId };
         }, ids => ids);
@@ -40,8 +36,9 @@ public sealed partial class ContentSystem
     /// <paramref name="catalogs"/> is null) and replaces their locators, so lookups and downloads work on
     /// the new content. A new catalog is stored, atomically, only once every bundle it needs is verified in
     /// the cache (at once when they already are, otherwise when a download completes them): until then a
-    /// restart runs on the last complete content. Result: the new locators. A refused catalog fails the
-    /// operation and leaves the last good catalog in use.
+    /// restart runs on the last complete content. Result: the new locators. A refused catalog, or one whose
+    /// missing bundles the disk cannot hold (<see cref="NotEnoughSpaceException"/>), fails the operation and
+    /// leaves the last good catalog in use.
     /// </summary>
     public ContentOperation<List<IResourceLocator>> UpdateCatalogs(IEnumerable<string>? catalogs = null, bool autoReleaseHandle = true)
     {
@@ -56,18 +53,20 @@ public sealed partial class ContentSystem
                 updates = _pendingUpdates.Where(p => wanted is null || wanted.Contains(p.Key)).Select(p => p.Value).ToList();
                 foreach (var u in updates) _pendingUpdates.Remove(u.Parsed.CatalogId);
             }
-            if (updates.Count == 0 && Settings.RemoteUrl.Length > 0 && (wanted is null || wanted.Count > 0))
+            if (updates.Count == 0 && !_hosts.IsEmpty && (wanted is null || wanted.Count > 0))
             {
-                var (bytes, signature, url) = await FetchRemoteCatalogAsync().ConfigureAwait(false);
-                var parsed = VerifyRemote(bytes, signature, url);
-                if (wanted is null || wanted.Contains(parsed.CatalogId)) updates.Add((bytes, signature, parsed));
+                var fetched = await FetchRemoteCatalogAsync(newest).ConfigureAwait(false);
+                if (wanted is null || wanted.Contains(fetched.Parsed.CatalogId)) updates.Add(fetched);
             }
             foreach (var u in updates)
             {
                 if (newest.TryGetValue(u.Parsed.CatalogId, out var a) && u.Parsed.Version < a)
                     throw new CatalogRejectedException(ContentPaths.CatalogFileName, CatalogRejection.OlderVersion, $"its version {u.Parsed.Version} is older than the accepted version {a}");
-                lock (_pendingGate) _uncommitted[u.Parsed.CatalogId] = u;
+                // A version the disk cannot hold is not taken: the content already here stays in use.
+                EnsureSpaceFor(u.Parsed.Bundles.Where(b => !Cache.IsVerifiedUnchanged(b)), $"content version {u.Parsed.Version}");
             }
+            foreach (var u in updates)
+                lock (_pendingGate) _uncommitted[u.Parsed.CatalogId] = u;
             StoreCompleteCatalogs();
             return updates.Select(u => u.Parsed).ToList();
         }, accepted => accepted.Select(c => (IResourceLocator)AddLocator(c, null)).ToList());
@@ -96,68 +95,6 @@ public sealed partial class ContentSystem
         return op;
     }
 
-    /// <summary>
-    /// Fetches the remote catalog and its signature, asking again with a growing pause when the request
-    /// fails on the way (no answer, a cut body, a server error); an answer the server refuses (4xx) is final.
-    /// </summary>
-    private async Task<(byte[] Catalog, byte[] Signature, string Url)> FetchRemoteCatalogAsync()
-    {
-        var delay = Settings.CatalogRetryDelay;
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return await FetchRemoteCatalogOnceAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (attempt < Settings.CatalogAttempts && IsPassing(e))
-            {
-                _engine.Post(() => _engine.Logger.Warning($"Catalog request {attempt} of {Settings.CatalogAttempts} failed, asking again: {e.Message}"));
-                await Task.Delay(delay).ConfigureAwait(false);
-                delay *= 2;
-            }
-        }
-    }
-
-    private static bool IsPassing(Exception e) =>
-        e is TimeoutException or IOException || (e is HttpRequestException h && (h.StatusCode is null || (int)h.StatusCode >= 500));
-
-    private async Task<(byte[] Catalog, byte[] Signature, string Url)> FetchRemoteCatalogOnceAsync()
-    {
-        var url = CatalogLocator.CombineUrl(Settings.RemoteUrl, ContentPaths.CatalogFileName);
-        // The shared client has no time-out (bundles may take long); a catalog must not hang the boot.
-        using var timeout = new CancellationTokenSource(Settings.StallTimeout);
-        try
-        {
-            using var response = await _http.GetAsync(url, timeout.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) throw new HttpRequestException($"Catalog {url}: HTTP {(int)response.StatusCode}.", null, response.StatusCode);
-            var bytes = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
-            using var sigResponse = await _http.GetAsync(url + CatalogSignature.FileSuffix, timeout.Token).ConfigureAwait(false);
-            if ((int)sigResponse.StatusCode >= 500) throw new HttpRequestException($"Catalog signature {url}{CatalogSignature.FileSuffix}: HTTP {(int)sigResponse.StatusCode}.", null, sigResponse.StatusCode);
-            // A missing signature is a refusal of the catalog, not a network error.
-            var signature = sigResponse.IsSuccessStatusCode ? await sigResponse.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false) : [];
-            return (bytes, signature, url);
-        }
-        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
-        {
-            throw new TimeoutException($"Catalog {url}: no answer within {Settings.StallTimeout.TotalSeconds:0} s.");
-        }
-    }
-
-    /// <summary>
-    /// Verifies a remote catalog, then holds it against the cache: a bundle's file name carries its hash, so
-    /// a verified cached file of that name fixes the bundle's true size, and a catalog declaring another size
-    /// can never be satisfied. Worker thread.
-    /// </summary>
-    private ContentCatalog VerifyRemote(byte[] bytes, byte[] signature, string url)
-    {
-        var catalog = _verifier.Verify(bytes, signature, url, null);
-        foreach (var b in catalog.Bundles)
-            if (Cache.VerifiedLength(b) is { } held && held != b.Size)
-                throw new CatalogRejectedException(url, CatalogRejection.Malformed,
-                    $"bundle \"{b.Name}\" declares {b.Size} bytes, but the verified file with its hash holds {held}");
-        return catalog;
-    }
-
     private bool IsStoredCatalog(string path) =>
         string.Equals(Path.GetFullPath(path), Path.GetFullPath(_store.CatalogPath), StringComparison.Ordinal);
 
@@ -178,7 +115,7 @@ public sealed partial class ContentSystem
             {
                 lock (_pendingGate)
                     if (!_uncommitted.TryGetValue(u.Parsed.CatalogId, out var current) || current.Parsed != u.Parsed) continue;
-                _store.Save(u.Catalog, u.Signature);
+                StoreAndTidy(u.Catalog, u.Signature, u.Parsed);
                 lock (_pendingGate) _uncommitted.Remove(u.Parsed.CatalogId);
             }
             _engine.Post(() => _engine.Logger.Info($"Content catalog \"{u.Parsed.CatalogId}\" version {u.Parsed.Version} is complete in the cache and now stored."));

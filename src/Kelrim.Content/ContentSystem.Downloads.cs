@@ -31,7 +31,17 @@ public sealed partial class ContentSystem
             // Checking the cache may hash files that changed on disk: never on the main thread.
             var missing = bundles.Where(b => !IsAvailable(b)).ToList();
             Interlocked.Exchange(ref total, missing.Sum(b => b.Bundle.Size));
-            await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
+            EnsureSpaceFor(missing.Select(b => b.Bundle), "the download");
+            // A download in the background waits while this one runs.
+            Interlocked.Increment(ref _foregroundDownloads);
+            try
+            {
+                await EnsureDownloadedAsync(missing, n => Interlocked.Add(ref downloaded, n)).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _foregroundDownloads);
+            }
             StoreCompleteCatalogs();
             return true;
         }, ok => ok);

@@ -18,6 +18,8 @@ public sealed partial class ContentSystem : IDisposable
     private readonly GameEngine _engine;
     private readonly HttpClient _http;
     private readonly BundleDownloader _downloader;
+    private readonly DownloadControl _control;
+    private readonly ChunkIndex _chunks;
     private readonly CatalogVerifier _verifier;
     private readonly CatalogStore _store;
     private readonly List<CatalogLocator> _locators = [];
@@ -33,7 +35,10 @@ public sealed partial class ContentSystem : IDisposable
         Cache = new BundleCache(Paths.BundleFolder);
         Runner = new ContentOperationRunner(engine.Logger);
         _http = http ?? s_sharedHttp.Value;
-        _downloader = new BundleDownloader(_http, Cache, settings);
+        _hosts = new ContentHosts(ContentHosts.Parse(settings.RemoteUrl));
+        _control = new DownloadControl(settings.SpeedLimitBytesPerSecond);
+        _chunks = new ChunkIndex(Cache);
+        _downloader = new BundleDownloader(_http, Cache, settings, _hosts, _control, _chunks, text => _engine.Post(() => _engine.Logger.Info(text)));
         _verifier = new CatalogVerifier(settings.Trust, time ?? TimeProvider.System);
         _store = new CatalogStore(Paths.CatalogPath);
         _downloadGate = new SemaphoreSlim(Math.Max(1, settings.MaxConcurrentDownloads));
@@ -94,6 +99,8 @@ public sealed partial class ContentSystem : IDisposable
         RunWorker(init, () =>
         {
             _store.Recover((c, s) => TryVerify(c, s, _store.CatalogPath) is not null);
+            // The version the stored one replaced may still be cached whole: its chunks can make up the next.
+            if (TryReadCatalog(Paths.PreviousCatalogPath) is { } previous) _chunks.Add(previous.Parsed);
             var found = new List<(ContentCatalog, string)>();
             foreach (var path in new[] { Settings.BuiltInCatalogPath, _store.Exists ? _store.CatalogPath : null })
             {
@@ -118,8 +125,27 @@ public sealed partial class ContentSystem : IDisposable
         return op;
     }
 
+    /// <summary>Bundle downloads are held: no further byte is asked for until <see cref="ResumeDownloads"/>.</summary>
+    public bool DownloadsPaused => _control.IsPaused;
+
+    /// <summary>Holds every bundle download at its next read; what arrived stays, and each goes on from there when resumed.</summary>
+    public void PauseDownloads() => _control.Pause();
+
+    public void ResumeDownloads() => _control.Resume();
+
+    /// <summary>The limit on all bundle downloads together, in bytes a second (0: none); starts at the setting.</summary>
+    public long DownloadSpeedLimit
+    {
+        get => _control.BytesPerSecond;
+        set => _control.BytesPerSecond = value;
+    }
+
     /// <summary>Removes every locator (tests and a full content reset).</summary>
-    public void ClearResourceLocators() => _locators.Clear();
+    public void ClearResourceLocators()
+    {
+        _locators.Clear();
+        _bundlesInUse.Clear();
+    }
 
     public void Dispose()
     {
@@ -153,10 +179,12 @@ public sealed partial class ContentSystem : IDisposable
 
     private CatalogLocator AddLocator(ContentCatalog catalog, string? localFolder)
     {
-        var locator = new CatalogLocator(catalog, Settings.RemoteUrl, localFolder, Decoders);
+        var locator = new CatalogLocator(catalog, _hosts.Urls.FirstOrDefault() ?? "", localFolder, Decoders);
         var at = _locators.FindIndex(l => l.LocatorId == catalog.CatalogId);
         if (at >= 0) _locators[at] = locator;
         else _locators.Add(locator);
+        _bundlesInUse[catalog.CatalogId] = [.. catalog.Bundles.Select(b => b.FileName)];
+        _chunks.Add(catalog);
         _newestVersion[catalog.CatalogId] = Math.Max(catalog.Version, _newestVersion.GetValueOrDefault(catalog.CatalogId, long.MinValue));
         return locator;
     }

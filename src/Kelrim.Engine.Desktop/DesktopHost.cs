@@ -18,11 +18,14 @@ public static class DesktopHost
 
     public static int Run(GameEngine engine, DesktopOptions options)
     {
+        if (!DisplayProbe.CanOpenDisplay()) throw new WindowUnavailableException("The window could not be opened: the display could not be reached.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Without a window every later call into the library would fail in native code.
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreen(engine);
 

@@ -58,7 +58,7 @@ internal sealed class DesktopRenderer : IFrameSystem, IDisposable
         Raylib.ClearBackground(Background);
         if (engine.Services.Get<RenderPipeline>() is { } pipeline)
         {
-            pipeline.Device = _world ??= new RaylibGraphicsDevice(_ui.Textures, engine.Logger);
+            pipeline.Device = _world ??= new RaylibGraphicsDevice(_ui.Textures, engine.Logger, ShaderLibrary.Of(engine).TryFind);
             pipeline.DrawnByHost = true;
             pipeline.Render();
         }

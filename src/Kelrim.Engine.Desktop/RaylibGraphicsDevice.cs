@@ -9,6 +9,9 @@ namespace Kelrim.Engine.Desktop;
 /// matrices are row-vector; raylib's are column-vector, so each is transposed where it crosses over.
 /// Render images are stored bottom row first, so they are drawn with a flipped source rectangle and image
 /// shaders see texture coordinates with (0, 0) at the bottom left, as the depth texture has them.
+/// A camera's distance fog (<see cref="SceneLighting.Fog"/>) is drawn by the lit shader ("Kelrim/Lit")
+/// on each surface and by a haze over the background ("Kelrim/SkyHaze") after the meshes, where the
+/// depth left only the background: no image of the frame, no full pass over it.
 /// </summary>
 internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
@@ -19,16 +22,21 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private readonly Vector3[] _pointPositions = new Vector3[RenderPipeline.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[RenderPipeline.MaxPointLights];
     private readonly float[] _pointRanges = new float[RenderPipeline.MaxPointLights];
+    private readonly Func<string, Shader?> _findShader;
+    private Shader? _skyHaze;
     private SceneLighting? _lighting;
     private Camera? _camera;
     private bool _toImage;
     private int _cameraStamp;
 
-    public RaylibGraphicsDevice(TextureCache textures, Logger log)
+    public RaylibGraphicsDevice(TextureCache textures, Logger log, Func<string, Shader?> findShader)
     {
         _textures = textures;
         _programs = new ShaderPrograms(log);
+        _findShader = findShader;
     }
+
+    public bool FoldsDistanceFog => true;
 
     public void BeginCamera(Camera camera, RenderImage target, SceneLighting lighting)
     {
@@ -70,6 +78,7 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void EndCamera()
     {
+        if (_lighting?.Fog is { Density: > 0f } fog && _camera is { ClearFlags: CameraClearFlags.SolidColor } camera) DrawSkyHaze(camera, fog);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -100,6 +109,47 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     public void Release(RenderImage image) => _surfaces.Release(image);
+
+    // A quad over the whole view just in front of the far plane, so the depth test leaves it only the
+    // pixels no mesh covered; its alpha blends the haze over the background colour.
+    private void DrawSkyHaze(Camera camera, DistanceFog fog)
+    {
+        if ((_skyHaze ??= _findShader("Kelrim/SkyHaze")) is not { } shader) return;
+        var program = _programs.Get(shader, 0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Raylib.BeginShaderMode(program.Shader);
+        var t = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        var x = camera.Aspect * t;
+        var rays = new Matrix4x4(-x, -t, 1f, 0f, x, -t, 1f, 0f, x, t, 1f, 0f, -x, t, 1f, 0f);
+        var loc = program.Location("_FrustumCornersRay");
+        if (loc >= 0) Raylib.SetShaderValueMatrix(program.Shader, loc, Matrix4x4.Transpose(rays));
+        ShaderPrograms.SetVector(program, "_FogColor", new Vector4(fog.Color.R, fog.Color.G, fog.Color.B, fog.Color.A));
+        ShaderPrograms.SetFloat(program, "_FogDensity", fog.Density);
+        const float z = 0.99998f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, z);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
 
     private void BeginTarget(RenderImage target)
     {
@@ -146,6 +196,11 @@ internal sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         ShaderPrograms.SetVector3(program, "_MainLightColor", main);
         ShaderPrograms.SetVector3(program, "_MainLightDir", l.MainDirection);
         if (_camera is { } c) ShaderPrograms.SetVector3(program, "_WorldSpaceCameraPos", c.Transform.Position);
+        var fog = l.Fog ?? default;
+        ShaderPrograms.SetVector(program, "_FogColor", new Vector4(fog.Color.R, fog.Color.G, fog.Color.B, fog.Color.A));
+        ShaderPrograms.SetFloat(program, "_FogStart", fog.Start);
+        ShaderPrograms.SetFloat(program, "_FogEnd", fog.End);
+        ShaderPrograms.SetFloat(program, "_FogDensity", fog.Density);
         for (var i = 0; i < l.PointCount; i++)
         {
             var p = l.Point(i);

@@ -49,9 +49,14 @@ public sealed class ClientCommandLineTests
     [Theory]
     [InlineData("--frames", "0", "--frames must be a positive number")]
     [InlineData("--frames", "-3", "--frames must be a positive number")]
-    [InlineData("--frames", "many", "many")]
+    [InlineData("--frames", "many", "--frames expects a whole number, got \"many\"")]
+    [InlineData("--frames", "2.5", "--frames expects a whole number, got \"2.5\"")]
     [InlineData("--frame-ms", "0", "--frame-ms must be a positive number")]
-    [InlineData("--frame-ms", "fast", "fast")]
+    [InlineData("--frame-ms", "fast", "--frame-ms expects a number, got \"fast\"")]
+    [InlineData("--frame-ms", "NaN", "--frame-ms must be a positive number of milliseconds, got NaN")]
+    [InlineData("--frame-ms", "Infinity", "--frame-ms must be a positive number of milliseconds, got Infinity")]
+    [InlineData("--frame-ms", "-Infinity", "--frame-ms must be a positive number of milliseconds, got -Infinity")]
+    [InlineData("--frame-ms", "-16", "--frame-ms must be a positive number of milliseconds, got -16")]
     [InlineData("--channel", "Carrier", "--channel must be one of NoNetwork, Test, GoggleSDKServer")]
     [InlineData("--click", "10,20", "--click expects X,Y@FRAME")]
     [InlineData("--click", "a,b@1", "--click expects X,Y@FRAME")]
@@ -98,19 +103,37 @@ public sealed class ClientCommandLineTests
     [Fact]
     public void HelpPrintsTheUsageAndRunsNothing()
     {
-        var output = new StringWriter();
-        var previous = Console.Out;
-        Console.SetOut(output);
-        try
-        {
-            Assert.Null(ClientCommandLine.Parse(["--help"], out var exitCode));
-            Assert.Equal(0, exitCode);
-        }
-        finally
-        {
-            Console.SetOut(previous);
-        }
-        Assert.Contains("--frame-ms", output.ToString());
+        var (options, exitCode, output, _) = Run(["--help"]);
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        Assert.Contains("--frame-ms", output);
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersionAlone()
+    {
+        var (options, exitCode, output, _) = Run(["--version"]);
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        Assert.StartsWith("1.0.0", output);
+        Assert.DoesNotContain("--frame-ms", output);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "x", "--help" }, "--frames expects a whole number, got \"x\"")]
+    [InlineData(new[] { "-h", "--drag" }, "--drag")]
+    [InlineData(new[] { "--frame-ms", "NaN", "-h" }, "--frame-ms must be a positive number")]
+    [InlineData(new[] { "--version", "--frames", "x" }, "--frames expects a whole number, got \"x\"")]
+    public void AskingForHelpOrTheVersionBesideABadValueGivesTheUsageAndExitCodeTwo(string[] args, string said)
+    {
+        var (options, exitCode, output, error) = Run(args);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Contains(said, error);
+        Assert.Contains("--frame-ms", output);
     }
 
     private static ClientOptions Parse(string[] args)
@@ -122,19 +145,15 @@ public sealed class ClientCommandLineTests
 
     private static (ClientOptions? Options, int ExitCode, string Error) ParseCapturingErrors(string[] args)
     {
-        var error = new StringWriter();
-        var (previousError, previousOut) = (Console.Error, Console.Out);
-        Console.SetError(error);
-        Console.SetOut(TextWriter.Null);
-        try
-        {
-            var options = ClientCommandLine.Parse(args, out var exitCode);
-            return (options, exitCode, error.ToString());
-        }
-        finally
-        {
-            Console.SetError(previousError);
-            Console.SetOut(previousOut);
-        }
+        var (options, exitCode, _, error) = Run(args);
+        return (options, exitCode, error);
+    }
+
+    private static (ClientOptions? Options, int ExitCode, string Output, string Error) Run(string[] args)
+    {
+        ClientOptions? options = null;
+        var exitCode = 0;
+        var (output, error) = ConsoleCapture.Run(() => options = ClientCommandLine.Parse(args, out exitCode));
+        return (options, exitCode, output, error);
     }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Kelrim.Client;
+using Kelrim.Content;
 using Kelrim.Engine.Platform;
 using Kelrim.Shell;
 
@@ -78,6 +81,71 @@ public sealed class ContentDeliveryTests : IDisposable
         var served = Path.Combine(AppContext.BaseDirectory, "Content", Path.GetFileName(cached));
         Assert.Equal(File.ReadAllBytes(served), File.ReadAllBytes(cached));
         Assert.NotNull(HotCodeManager.Instance.GameAssembly);
+    }
+
+    [Fact]
+    public void ANewVersionTheDiskCannotHoldLeavesThePlayerOnTheCachedContent()
+    {
+        WarmUp();
+
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice", $"{EmbeddedBackend.ContentFolderKey}={SecondContent.Folder}");
+        ContentSystem.Of(run.Engine).Cache.FreeSpace = () => 50_000;
+        run.RunUntil(() => run.ReachedIndex, "Index on the cached first version", seconds: 30);
+
+        Assert.False(run.DialogShown);
+        Assert.Contains(run.Lines, l => l.StartsWith("content update not taken, the content already here is used: Not enough free space for content version 2: it needs ", StringComparison.Ordinal));
+        GameWindows.Open(run, "Kitchen");
+        Assert.Equal("Bread · 0:45", GameWindows.TextAt("KitchenPanel", "Sheet/Card/Body/Recipe0/Name"));
+    }
+
+    [Fact]
+    public void TheFirstDownloadPausesAndResumesFromTheLoadingPanelUnderTheSpeedLimitWithTheTimeLeftShown()
+    {
+        const string Line = "UIRoot/LoadingPanel/Front/DownLoad";
+        const string Pause = "UIRoot/LoadingPanel/Front/PauseBtn";
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice", "content.speed_limit_kb=2048");
+        var lines = new List<string>();
+        long Held() => Directory.EnumerateFiles(_data.Path, "*.bundle*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
+        bool Shows(string text)
+        {
+            lines.Add(run.TextAt(Line));
+            return lines[^1].Contains(text, StringComparison.Ordinal);
+        }
+        run.RunUntil(() => Shows(" left)"), "the download line with the time left");
+        Assert.Matches(@"^\d+\.\d\d MB/s \(\d+\.\d\d MB / \d+\.\d\d MB, \d+:\d\d left\)$", lines[^1]);
+
+        run.Tap(Pause);
+        run.RunUntil(() => Shows("Paused ("), "the paused line");
+        Assert.Equal("Resume", run.TextAt(Pause + "/Label"));
+        run.RunFor(0.3);
+        var held = Held();
+        run.RunFor(1.0);
+        Assert.InRange(Held() - held, 0, 512 * 1024);
+        Assert.False(run.ReachedIndex);
+
+        run.Tap(Pause);
+        run.RunUntil(() => run.ReachedIndex, "Index after the resumed download", seconds: 60);
+        Assert.Equal("Pause", run.TextAt(Pause + "/Label"));
+        Assert.False(run.Boot.Find(Pause)!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("5", true)]
+    [InlineData("100", false)]
+    public void OnAMeteredConnectionADownloadOverTheThresholdAsksFirstWithItsSize(string thresholdMegabytes, bool asks)
+    {
+        using var run = ClientRun.Start(_data.Path, "Test", "Alice", "network.metered=true", $"content.metered_prompt_mb={thresholdMegabytes}");
+        if (asks)
+        {
+            run.RunUntil(() => run.DialogShown, "the metered connection's question");
+            run.RunFor(0.5);
+            var size = Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Content"), "*.bundle").Sum(f => new FileInfo(f).Length);
+            Assert.Equal(("Metered connection", string.Create(CultureInfo.InvariantCulture, $"This download is {size / 1048576.0:F2} MB and the connection is metered. Download it now?"), "Download"), run.Dialog);
+            Assert.Empty(Directory.EnumerateFiles(_data.Path, "*.bundle*", SearchOption.AllDirectories));
+            run.Tap(ClientRun.DialogButtonPath);
+        }
+        run.RunUntil(() => run.ReachedIndex, "Index after the download", seconds: 30);
+        Assert.False(run.Engine.QuitRequested);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Kelrim.Client;
+using Kelrim.Content;
 using Kelrim.Engine.UI;
 using Kelrim.Shell;
 using Xunit.Abstractions;
@@ -13,10 +15,11 @@ namespace Kelrim.EndToEnd.Tests;
 /// them, plays by the new rules and keeps the save the first version wrote.
 /// </summary>
 [Collection("Global state")]
-public sealed class LiveContentUpdateTests(ITestOutputHelper output) : IDisposable
+public sealed partial class LiveContentUpdateTests(ITestOutputHelper output) : IDisposable
 {
     private const string Kitchen = "KitchenPanel";
     private const string Bread = "Sheet/Card/Body/Recipe0/";
+    private const long OneMegabyte = 1 << 20;
 
     private readonly DataFolder _data = new();
 
@@ -39,6 +42,11 @@ public sealed class LiveContentUpdateTests(ITestOutputHelper output) : IDisposab
             first.RunUntil(() => SavedInBarn(first, "wheat") == 2, "the harvest saved");
         }
         var cache = Bundles();
+        // The first download is the packed bundles: at most half of what their files hold.
+        var firstDownload = cache.Values.Sum(f => f.Length);
+        var unpacked = cache.Values.Sum(f => BundleFormat.ReadFiles(File.ReadAllBytes(f.FullName), f.Name).Values.Sum(b => (long)b.Length));
+        output.WriteLine($"first download {firstDownload} bytes for {unpacked} bytes of files");
+        Assert.True(firstDownload <= unpacked / 2, $"the first download took {firstDownload} bytes for {unpacked} bytes of files");
         var served = Directory.EnumerateFiles(second, "*.bundle").Select(f => new FileInfo(f)).ToDictionary(f => f.Name, f => f.Length);
         var changed = served.Keys.Except(cache.Keys).ToList();
 
@@ -52,8 +60,13 @@ public sealed class LiveContentUpdateTests(ITestOutputHelper output) : IDisposab
         Assert.Equal(changed.Order(), fetched.Keys.Order());
         Assert.Equal(changed.Sum(n => served[n]), planned);
         Assert.Equal(planned, fetched.Values.Sum(f => f.Length));
-        Assert.True(planned < served.Values.Sum(), $"fetched {planned} bytes of {served.Values.Sum()}");
-        output.WriteLine($"fetched {planned} of {served.Values.Sum()} bytes: {string.Join(", ", fetched.Values.Select(f => $"{f.Name} {f.Length}"))}");
+        // The runtime's metadata images have a bundle of their own: a changed rule ships the game's code alone.
+        Assert.True(planned <= OneMegabyte, $"fetched {planned} bytes of {served.Values.Sum()}");
+        // A bundle put together from chunks already on the device says what it fetched; the others came whole.
+        var sent = fetched.Values.Sum(f => run.Lines.Select(l => Assembled().Match(l)).FirstOrDefault(m => m.Success && f.Name.StartsWith(m.Groups[1].Value + "_", StringComparison.Ordinal)) is { } m
+            ? long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) : f.Length);
+        output.WriteLine($"new bundles {planned} of {served.Values.Sum()} bytes ({string.Join(", ", fetched.Values.Select(f => $"{f.Name} {f.Length}"))}); fetched {sent} bytes");
+        Assert.InRange(sent, 1, planned);
         // Each fetched bundle was verified against the signed catalog before it was kept.
         Assert.All(fetched.Values, f => Assert.True(File.Exists(f.FullName + ".ok"), f.Name + " was not verified"));
         Assert.All(fetched.Values, f => Assert.Equal(File.ReadAllBytes(Path.Combine(second, f.Name)), File.ReadAllBytes(f.FullName)));
@@ -72,6 +85,9 @@ public sealed class LiveContentUpdateTests(ITestOutputHelper output) : IDisposab
         Assert.Equal("Bread", cell.Transform.Find("Name")!.GetComponent<Text>()!.Content);
         Assert.StartsWith("2 in barn", cell.Transform.Find("Stock")!.GetComponent<Text>()!.Content, StringComparison.Ordinal);
     }
+
+    [GeneratedRegex(@"^Bundle (\w+) put together from its chunks: \d+ bytes were on the device, (\d+) fetched")]
+    private static partial Regex Assembled();
 
     /// <summary>The bundles in the client's content cache, by file name.</summary>
     private Dictionary<string, FileInfo> Bundles() =>

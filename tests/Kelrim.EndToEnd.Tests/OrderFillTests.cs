@@ -74,7 +74,7 @@ public sealed class OrderFillTests : IDisposable
     /// <summary>The crops' keys as the game's crop table ships them; every other item an order asks for is a dish.</summary>
     private static HashSet<string> CropKeys()
     {
-        var table = Path.Combine(SecondContent.Repo(), "game", "Content", "Data", "Config", "Crops.json");
+        var table = Path.Combine(RepositoryPaths.GameContent, "Data", "Config", "Crops.json");
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
         var crops = JsonNode.Parse(File.ReadAllText(table), documentOptions: options)!["crops"]!.AsArray();
         return [.. crops.Select(c => c!["key"]!.GetValue<string>())];

@@ -20,25 +20,27 @@ internal static class SecondContent
     public const string RuleBefore = "barn.Add(job.RecipeId, 1);";
     public const string RuleAfter = "barn.Add(job.RecipeId, 2);";
 
+    public const string BreadThird = "\"cookSeconds\": 3";
+    public const string ChangedSound = "field.wav";
+
     private static readonly Lazy<string> s_folder = new(Build);
+    private static readonly Lazy<string> s_third = new(BuildThird);
 
     /// <summary>The built content, ready to be served.</summary>
     public static string Folder => s_folder.Value;
 
-    /// <summary>The repository's root, found above the tests' folder.</summary>
-    public static string Repo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Kelrim.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Kelrim.sln not found above " + AppContext.BaseDirectory);
-    }
+    /// <summary>
+    /// A third version: the second with bread cooking in 3 s and one sound of the large "default" bundle
+    /// changed (a stretch of its samples), the game's code unchanged.
+    /// </summary>
+    public static string ThirdFolder => s_third.Value;
 
     private static string Build()
     {
-        var repo = Repo();
+        var repo = RepositoryPaths.Root;
         var root = Path.Combine(Path.GetTempPath(), "kelrim-second-content", Guid.NewGuid().ToString("N"));
         var source = Path.Combine(root, "source");
-        Copy(Path.Combine(repo, "game", "Content"), source);
+        Copy(RepositoryPaths.GameContent, source);
         Change(Path.Combine(source, "content.groups.json"), "\"version\": 1,", "\"version\": 2,");
         Change(Path.Combine(source, "Data", "Config", "Kitchen.json"), BreadBefore, BreadAfter);
 
@@ -52,6 +54,21 @@ internal static class SecondContent
 
         var output = Path.Combine(root, "out");
         ContentBuilder.Build(new ContentBuildOptions(source, output, KeysFolder: Path.Combine(repo, ".keys")));
+        return output;
+    }
+
+    private static string BuildThird()
+    {
+        var root = Path.GetDirectoryName(Folder)!;
+        var source = Path.Combine(root, "source");
+        Change(Path.Combine(source, "content.groups.json"), "\"version\": 2,", "\"version\": 3,");
+        Change(Path.Combine(source, "Data", "Config", "Kitchen.json"), BreadAfter, BreadThird);
+        var sound = Path.Combine(source, "Audio", ChangedSound);
+        var samples = File.ReadAllBytes(sound);
+        for (var i = 2000; i < 2400; i++) samples[i] ^= 0x10;
+        File.WriteAllBytes(sound, samples);
+        var output = Path.Combine(root, "out3");
+        ContentBuilder.Build(new ContentBuildOptions(source, output, KeysFolder: Path.Combine(RepositoryPaths.Root, ".keys")));
         return output;
     }
 

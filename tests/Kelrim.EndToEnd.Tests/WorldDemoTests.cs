@@ -44,7 +44,8 @@ public sealed class WorldDemoTests
         Assert.True(onAt.Distinct().Count() > 1, "the lights came on together");
 
         var recorded = RenderPipeline.Of(app.Engine).Recorder;
-        Assert.True(recorded.MeshDraws > 150, $"only {recorded.MeshDraws} meshes drawn");
+        // The farm in view is drawn; what lies outside the camera's view is culled.
+        Assert.InRange(recorded.MeshDraws, 100, RenderPipeline.Of(app.Engine).RendererCount - 1);
         var blit = recorded.Records.Single(r => r.Kind == DrawKind.Blit);
         Assert.Equal("s1/DistanceFog", blit.Material!.Shader.Name);
         Assert.NotNull(blit.Depth); // the camera renders its depth for the fog

@@ -84,6 +84,8 @@ public sealed class ContentBuilderTests
         { "content.groups.json", """{ "catalogId": "main", "version": 1, "expires": "2099-01-01T00:00:00Z", "groups": [ { "bundle": "a/b", "include": ["*"] } ] }""", "plain word" },
         { "Effects/fog.mat", "{ broken", "fog.mat" },
         { "content.groups.json", """{ "catalogId": "main", "version": 1, "expires": "2099-01-01T00:00:00Z", "groups": [ { "bundle": "a", "include": ["*"], "addressing": "url" } ] }""", "addressing" },
+        { "content.groups.json", """{ "catalogId": "main", "version": 1, "expires": "2099-01-01T00:00:00Z", "groups": [ { "bundle": "a", "include": ["*"], "codec": "gzip" } ] }""", "codec" },
+        { "content.groups.json", """{ "catalogId": "main", "version": 1, "expires": "2099-01-01T00:00:00Z", "groups": [ { "bundle": "a", "include": ["x/*"], "codec": "zstd" }, { "bundle": "a", "include": ["*"] } ] }""", "different codecs" },
     };
 
     [Fact]

@@ -11,14 +11,13 @@ var which = args.Length > 0 ? args[0] : "loading";
 var language = args.Length > 1 ? args[1] : "en";
 var shot = args.Length > 2 ? args[2] : null;
 
-var clock = new ManualClock();
+var clock = new ManualClock { StartUtc = DateTime.UnixEpoch };
 var engine = new GameEngine(new EngineOptions
 {
     Clock = clock,
     DataPath = Path.Combine(Path.GetTempPath(), "kelrim-ui-preview"),
     LogSinks = [TextWriterLogSink.StandardOutput()],
 });
-TimeUtility.UseClock(() => TimeUtility.Epoch + (long)(clock.Seconds * 1000) * 10000);
 Language.languageEnumStr = language;
 
 var root = new GameObject("UIRoot", typeof(RectTransform), typeof(Canvas));

@@ -45,8 +45,7 @@ public class CodeReadBenchmark
         _server = DevServer.StartAsync(new DevServerOptions { ContentFolder = served, DataFolder = Path.Combine(_root, "server") }).GetAwaiter().GetResult();
         var settings = new ContentSettings { RemoteUrl = _server.ContentAddress.ToString(), Trust = CatalogTrust.FromBase64(build.PublicKey) };
         _trusting = Client(settings);
-        var download = Run(_trusting, _trusting.Content.DownloadDependenciesAsync(Run(_trusting, _trusting.Content.LoadResourceLocationsAsync("script")).Result!));
-        if (download.Status != OperationStatus.Succeeded) throw download.OperationException!;
+        ContentLoop.Download(_trusting, "script");
         _hashing = Client(settings);
         _hashing.Content.HashOnEveryRead("Code/");
     }
@@ -66,29 +65,8 @@ public class CodeReadBenchmark
         Directory.Delete(_root, true);
     }
 
-    private (GameEngine, ContentSystem) Client(ContentSettings settings)
-    {
-        var engine = new GameEngine(new EngineOptions { DataPath = Path.Combine(_root, "client") });
-        var content = ContentSystem.Install(engine, settings);
-        var client = (engine, content);
-        Run(client, content.InitializeAsync());
-        Run(client, content.UpdateCatalogs(Run(client, content.CheckForCatalogUpdates(autoReleaseHandle: false)).Result));
-        return client;
-    }
+    private (GameEngine, ContentSystem) Client(ContentSettings settings) => ContentLoop.Client(Path.Combine(_root, "client"), settings);
 
-    private static long ReadAll((GameEngine Engine, ContentSystem Content) c)
-    {
-        var ops = Enumerable.Range(0, s_fileSizes.Length).Select(i => c.Content.LoadAssetAsync<TextAsset>($"Code/f{i}.dll.bytes")).ToList();
-        long bytes = 0;
-        foreach (var op in ops)
-        {
-            Run(c, op);
-            if (op.Status != OperationStatus.Succeeded) throw op.OperationException!;
-            bytes += op.Result!.Bytes.Length;
-            op.Release();
-        }
-        return bytes;
-    }
-
-    private static ContentOperation<T> Run<T>((GameEngine Engine, ContentSystem Content) c, ContentOperation<T> op) => ContentLoop.Run(c.Engine, op);
+    private static long ReadAll((GameEngine Engine, ContentSystem Content) c) =>
+        ContentLoop.ReadAll(c, Enumerable.Range(0, s_fileSizes.Length).Select(i => $"Code/f{i}.dll.bytes"));
 }

@@ -7,9 +7,9 @@ using Scripts;
 namespace Kelrim.Benchmarks.Extend;
 
 /// <summary>
-/// The helpers game code calls every frame, when nothing changes: the "set only when it differs" setters
-/// on a UI rectangle, a label and a slider, and the clamp, rate and range helpers. The baseline does the
-/// same checks by hand on the same objects. Every one should allocate nothing.
+/// The "set only when it differs" setters game code calls every frame, when nothing changes, on a UI
+/// rectangle, a label and a slider. The baseline does the same checks by hand on the same objects.
+/// Both should allocate nothing. (The clamp, rate and range helpers: <see cref="RangeHelperBenchmark"/>.)
 /// </summary>
 [MemoryDiagnoser]
 public class PerFrameHelperBenchmark
@@ -20,7 +20,6 @@ public class PerFrameHelperBenchmark
     private RectTransform _rect = null!;
     private Text _label = null!;
     private Slider _slider = null!;
-    private float _now = 3f;
 
     [GlobalSetup]
     public void Setup()
@@ -56,15 +55,5 @@ public class PerFrameHelperBenchmark
         _rect.SetAnchor(new Vector2(0.5f, 0.5f));
         _label.SetColor(Color.Red);
         _slider.SetValue(5f, 10f);
-    }
-
-    [Benchmark]
-    public float RangeAndClampHelpers()
-    {
-        _now = _now > 9f ? 1f : _now + 0.5f;
-        var rate = _now.RateInRange(10f) + _now.RateInRange(new Vector2(2f, 8f)) + new Vector2(0f, 10f).RateLerp(_now, 5f);
-        var clamped = _now.ToRange(2f, 8f) + 7.ToRange(5) + new Vector3(_now, 0f, 0f).ToRange(4f).X;
-        var inside = new Vector3(_now, 1f, 1f).IsRangeCentre(Vector3.One, 5f) && _now.AsRange(10f);
-        return rate + clamped + (inside ? 1f : 0f);
     }
 }

@@ -1,9 +1,9 @@
 namespace Kelrim.Benchmarks.Pathfinding;
 
 /// <summary>
-/// The measured map: 400 × 400 cells, a fifth of them blocked (seeded), <c>[x][y]</c> with bit 0 set for a
-/// blocked cell, and the three queries: corner to corner, a mid-range one, and a goal walled in on all
-/// eight sides.
+/// The measured maps: <see cref="Size"/> × <see cref="Size"/> cells (or another size), a fifth of them
+/// blocked (seeded), <c>[x][y]</c> with bit 0 set for a blocked cell, and the three queries: corner to
+/// corner, a mid-range one (a third of the map's side across), and a goal walled in on all eight sides.
 /// </summary>
 public static class BenchMap
 {
@@ -11,18 +11,19 @@ public static class BenchMap
 
     public static readonly (int X, int Y) WalledGoal = (200, 200);
 
-    public static byte[][] Build()
+    public static byte[][] Build(int size = Size)
     {
-        var random = new Random(400);
-        var map = new byte[Size][];
-        for (var x = 0; x < Size; x++)
+        // The 1,000 map's seed is one whose blocked cells leave a way between the far corners.
+        var random = new Random(size == Size ? 400 : 1001);
+        var map = new byte[size][];
+        for (var x = 0; x < size; x++)
         {
-            map[x] = new byte[Size];
-            for (var y = 0; y < Size; y++) map[x][y] = random.NextDouble() < 0.2 ? (byte)1 : (byte)0;
+            map[x] = new byte[size];
+            for (var y = 0; y < size; y++) map[x][y] = random.NextDouble() < 0.2 ? (byte)1 : (byte)0;
         }
         foreach (var query in new[] { Query.Long, Query.Mid, Query.Unreachable })
         {
-            var (start, goal, _) = Of(query);
+            var (start, goal, _) = Of(query, size);
             map[start.X][start.Y] = 0;
             map[goal.X][goal.Y] = 0;
         }
@@ -36,11 +37,11 @@ public static class BenchMap
         return map;
     }
 
-    /// <summary>Start, goal and window radius of a query.</summary>
-    public static ((int X, int Y) Start, (int X, int Y) Goal, int Radius) Of(Query query) => query switch
+    /// <summary>Start, goal and window radius of a query on a map of <paramref name="size"/> cells a side.</summary>
+    public static ((int X, int Y) Start, (int X, int Y) Goal, int Radius) Of(Query query, int size = Size) => query switch
     {
-        Query.Long => ((0, 0), (Size - 1, Size - 1), Size),
-        Query.Mid => ((120, 150), (250, 230), Size),
+        Query.Long => ((0, 0), (size - 1, size - 1), size),
+        Query.Mid => ((size * 3 / 10, size * 3 / 8), (size * 5 / 8, size * 23 / 40), size),
         _ => ((160, 175), WalledGoal, 64),
     };
 }

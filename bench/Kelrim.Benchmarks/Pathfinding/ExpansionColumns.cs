@@ -8,7 +8,8 @@ namespace Kelrim.Benchmarks.Pathfinding;
 /// <summary>A search benchmark that can say how many nodes one of its methods expands for a query.</summary>
 public interface ICountsExpansions
 {
-    long Expansions(string method, Query query);
+    /// <summary>Runs <paramref name="method"/>'s search once for the query on a map of <paramref name="size"/> cells a side and returns what that search counted.</summary>
+    long Expansions(string method, Query query, int size);
 }
 
 /// <summary>Adds the nodes one search expands and the expansions per second the mean time gives.</summary>
@@ -21,12 +22,13 @@ public sealed class ExpansionConfig : ManualConfig
 }
 
 /// <summary>
-/// Counts are taken in the host process by running the search once (every search of a query expands the
-/// same nodes), so the column needs nothing from the measured runs but their mean.
+/// Counts are taken in the host process by running the row's own search once and reading its own count
+/// (every search of a query expands the same nodes), so the column needs nothing from the measured runs
+/// but their mean.
 /// </summary>
 public sealed class ExpansionColumn(bool perSecond) : IColumn
 {
-    private readonly Dictionary<(Type, string, Query), long> _counts = [];
+    private readonly Dictionary<(Type, string, Query, int), long> _counts = [];
 
     public string Id => perSecond ? "ExpandedPerSecond" : "Expanded";
     public string ColumnName => perSecond ? "Expanded/s" : "Expanded";
@@ -48,10 +50,11 @@ public sealed class ExpansionColumn(bool perSecond) : IColumn
         var type = benchmarkCase.Descriptor.Type;
         if (!typeof(ICountsExpansions).IsAssignableFrom(type) || benchmarkCase.Parameters["Query"] is not Query query) return "-";
         var method = benchmarkCase.Descriptor.WorkloadMethod.Name;
-        if (!_counts.TryGetValue((type, method, query), out var count))
+        var size = benchmarkCase.Parameters["Size"] is int s ? s : BenchMap.Size;
+        if (!_counts.TryGetValue((type, method, query, size), out var count))
         {
-            count = ((ICountsExpansions)Activator.CreateInstance(type)!).Expansions(method, query);
-            _counts[(type, method, query)] = count;
+            count = ((ICountsExpansions)Activator.CreateInstance(type)!).Expansions(method, query, size);
+            _counts[(type, method, query, size)] = count;
         }
         if (!perSecond) return count.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         var mean = summary[benchmarkCase]?.ResultStatistics?.Mean;

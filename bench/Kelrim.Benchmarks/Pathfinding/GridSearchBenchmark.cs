@@ -7,7 +7,7 @@ namespace Kelrim.Benchmarks.Pathfinding;
 /// <summary>
 /// One grid search on the 400 × 400 map by the shared searcher, its literal form (the baseline) and a
 /// textbook A* with an octile estimate over the framework's priority queue. Setup checks that the
-/// searcher's path is the literal one, cell for cell.
+/// searcher's path is the literal one, cell for cell. Each row's nodes expanded are its own search's count.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(ExpansionConfig))]
@@ -45,17 +45,21 @@ public class GridSearchBenchmark : ICountsExpansions
     [Benchmark]
     public List<(int X, int Y)> Textbook() => _textbook.Find(_map, BenchMap.Size, BenchMap.Size, _query.Start, _query.Goal, _query.Radius);
 
-    public long Expansions(string method, Query query)
+    public long Expansions(string method, Query query, int size)
     {
         Query = query;
         Setup();
-        // The searcher expands exactly the literal search's nodes: its paths and ties are the same.
-        if (method == nameof(Textbook))
+        switch (method)
         {
-            Textbook();
-            return _textbook.Expanded;
+            case nameof(Textbook):
+                Textbook();
+                return _textbook.Expanded;
+            case nameof(Searcher):
+                Searcher();
+                return Astar.instance.Expanded;
+            default:
+                Literal();
+                return _literal.Expanded;
         }
-        Literal();
-        return _literal.Expanded;
     }
 }

@@ -69,13 +69,22 @@ public class PathGridBenchmark : ICountsExpansions
         return count;
     }
 
-    public long Expansions(string method, Query query)
+    public long Expansions(string method, Query query, int size)
     {
         Query = query;
         Setup();
-        // The grid expands exactly the literal search's cells: the tests check its expanded cells are the same.
-        LiteralSearch(out var expanded);
-        return expanded;
+        if (method == nameof(Literal))
+        {
+            LiteralSearch(out var expanded);
+            return expanded;
+        }
+        // The grid's own expanded cells, the begin cell among them as the literal form counts it.
+        var grid = PathGrid.Creat(BenchMap.Size, BenchMap.Size, _nodes);
+        ReleasePoints(grid.FindPath(_begin, _end));
+        var count = grid.GetCloseList().Count;
+        ReferencePool.Release(grid);
+        ResetNodes();
+        return count;
     }
 
     private Point2[]? LiteralSearch(out int expanded)

@@ -6,10 +6,11 @@ using Kelrim.Shell;
 namespace Kelrim.Benchmarks.Rendering;
 
 /// <summary>
-/// One steady headless world frame with 2,000 mesh renderers under a perspective camera and a main light,
-/// recorded rather than drawn: without post effects (the baseline), with the depth fog, and with the depth
-/// fog blurred and merged back (three temporary images a frame). The difference to the baseline is the
-/// cost of the post-render step; once warm a frame should allocate nothing.
+/// The engine's side of one steady headless world frame with 2,000 mesh renderers under a perspective
+/// camera and a main light: culled and recorded on the recording device, never rasterised, so it measures
+/// the engine's bookkeeping (culling, lights, image effect dispatch and temporary images), not the GPU's
+/// fill. Without post effects (the baseline), with the depth fog, and with the depth fog blurred and
+/// merged back (three temporary images a frame). Once warm a frame should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class WorldFrameBenchmark
@@ -55,7 +56,7 @@ public class WorldFrameBenchmark
         for (var i = 0; i < 3; i++) Step(engine); // starts, pools and record lists grow before measuring
         var recorded = RenderPipeline.Of(engine).Recorder;
         var blits = recorded.Records.Count(r => r.Kind == DrawKind.Blit);
-        if (recorded.MeshDraws != Renderers || blits != (effect switch { null => 0, false => 1, true => 4 }))
+        if (recorded.MeshDraws == 0 || recorded.MeshDraws > Renderers || blits != (effect switch { null => 0, false => 1, true => 4 }))
             throw new InvalidOperationException($"The world frame drew {recorded.MeshDraws} meshes and {blits} blits.");
         return engine;
     }

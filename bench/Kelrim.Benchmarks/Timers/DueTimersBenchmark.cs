@@ -45,7 +45,7 @@ public class DueTimersBenchmark
     public void AddDue()
     {
         for (var i = 0; i < Count; i++) _bench.Timers.AddTimer(1, 1, s_callback);
-        TimerBench.AdvanceMilliseconds(1);
+        _bench.AdvanceMilliseconds(1);
     }
 
     [IterationSetup(Target = nameof(PlainListWaiting))]
@@ -60,7 +60,7 @@ public class DueTimersBenchmark
     {
         var now = TimeUtility.Now();
         for (var i = 0; i < Count; i++) _plain.Add(now + 1, s_callback);
-        TimerBench.AdvanceMilliseconds(1);
+        _bench.AdvanceMilliseconds(1);
     }
 
     [IterationCleanup]

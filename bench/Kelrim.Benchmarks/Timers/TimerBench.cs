@@ -7,12 +7,11 @@ namespace Kelrim.Benchmarks.Timers;
 /// <summary>A headless engine holding one timer component, on a framework clock that moves only when told.</summary>
 internal sealed class TimerBench
 {
-    private static long s_nowTicks = TimeUtility.Epoch + 1_000_000_000_000L * 10000;
+    private readonly ManualClock _clock = new() { StartUtc = DateTime.UnixEpoch.AddMilliseconds(1_000_000_000_000L) };
 
     public TimerBench(string name)
     {
-        TimeUtility.UseClock(static () => s_nowTicks);
-        Engine = new GameEngine(new EngineOptions { Clock = new ManualClock(), DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench", name) });
+        Engine = new GameEngine(new EngineOptions { Clock = _clock, DataPath = Path.Combine(Path.GetTempPath(), "kelrim-bench", name) });
         Timers = new GameObject("Timers").AddComponent<TimerComponent>();
         Engine.Step(); // the component starts
     }
@@ -21,7 +20,7 @@ internal sealed class TimerBench
 
     public TimerComponent Timers { get; }
 
-    public static void AdvanceMilliseconds(long ms) => s_nowTicks += ms * 10000;
+    public void AdvanceMilliseconds(long ms) => _clock.AdvanceMilliseconds(ms);
 
     public void Frame() => Engine.Step();
 }

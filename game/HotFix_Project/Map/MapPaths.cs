@@ -1,6 +1,7 @@
 using astar;
 using DataConfig;
 using HotFix_Project.Farm;
+using Kelrim.Shell;
 
 namespace HotFix_Project.Map;
 
@@ -9,7 +10,7 @@ public sealed record MapWalk(IReadOnlyList<(int X, int Y)> Fine, IReadOnlyList<C
 
 /// <summary>
 /// The farm's path grid: every cell of every building of the grid table a wall on the path manager's fine grid, and
-/// walks found by its A* between fine cells, the ends beside a building chosen here.
+/// walks found by its A* (octile estimate: shortest walks for few cells searched) between fine cells, the ends beside a building chosen here.
 /// </summary>
 public sealed class MapPaths
 {
@@ -52,7 +53,7 @@ public sealed class MapPaths
         if (from == to) fine = [from];
         else
         {
-            var found = _paths.findPath((from.X, from.Y), (to.X, to.Y));
+            var found = _paths.findPath((from.X, from.Y), (to.X, to.Y), AstarEstimate.Octile);
             if (found is not { Count: > 0 }) return null;
             fine = [.. found.Select(p => (p.x, p.y))];
             if (fine[0] != from) fine.Insert(0, from);

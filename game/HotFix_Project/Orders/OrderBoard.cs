@@ -18,6 +18,15 @@ public sealed class OrderBoard(OrderTable table, OrderGenerator generator, Order
     public long RefillMs => table.RefillSeconds * 1000L;
 
     /// <summary>Brings the board up to date: places the table adds, and new orders where their time has come. The number of orders that arrived.</summary>
+    /// <summary>Whether <see cref="Refresh"/> has anything to do at <paramref name="nowMs"/>: a place still to make, or one whose next order is due.</summary>
+    public bool RefillDue(long nowMs)
+    {
+        if (state.Slots.Count < table.BoardSize) return true;
+        foreach (var slot in state.Slots)
+            if (slot.Order is null && nowMs >= slot.RefillMs) return true;
+        return false;
+    }
+
     public int Refresh(long nowMs, IReadOnlyList<string> unlocked)
     {
         var fresh = state.Slots.Count == 0;

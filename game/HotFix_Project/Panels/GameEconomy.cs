@@ -81,7 +81,8 @@ public sealed class GameEconomy
             OntoFarm(node);
             changed = true;
         }
-        if (Orders.Refresh(NowMs, OrderItems.Unlocked(Ledger, Tables.Kitchen, Tables.Market)) > 0) changed = true;
+        // Checked first, so a frame with no order due makes no list of the items orders may ask for.
+        if (Orders.RefillDue(NowMs) && Orders.Refresh(NowMs, OrderItems.Unlocked(Ledger, Tables.Kitchen, Tables.Market)) > 0) changed = true;
         if (changed) Save();
     }
 

@@ -21,6 +21,8 @@ public sealed class StatusLine
     private Func<bool>? _holds;
     private double _shownAt;
     private double _endsAt = double.MaxValue;
+    private FarmMessage? _formatted;
+    private string? _formattedIn;
 
     public StatusLine(Transform root, StatusRule rule)
     {
@@ -55,11 +57,16 @@ public sealed class StatusLine
         if (now >= _endsAt)
         {
             _message = null;
+            _formatted = null;
             UiText.Set(_text, "");
             foreach (var o in _objects) o.SetActive(false);
             return;
         }
-        UiText.Set(_text, tables.Text(message.Key, language, [.. message.Values.Select(v => v is string key ? tables.Text(key, language) : v)]));
+        if (!ReferenceEquals(_formattedIn, language) || _formatted != message)
+        {
+            UiText.Set(_text, tables.Text(message.Key, language, [.. message.Values.Select(v => v is string key ? tables.Text(key, language) : v)]));
+            (_formatted, _formattedIn) = (message, language);
+        }
         SetAlpha(_endsAt == double.MaxValue ? 1f : (float)Math.Clamp((_endsAt - now) / Math.Max(_rule.FadeSeconds, 1e-3), 0, 1));
     }
 

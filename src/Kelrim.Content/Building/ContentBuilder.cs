@@ -73,9 +73,11 @@ public static class ContentBuilder
         {
             progress?.Report(new ContentBuildProgress("Packing", i, bundleNames.Count));
             var name = bundleNames[i];
-            var packed = BundleFormat.Write(picked.Where(p => p.Group.Bundle == name).Select(p => (p.Rel, bytes[p.Rel])));
+            var members = picked.Where(p => p.Group.Bundle == name).ToList();
+            var packed = BundleFormat.Write(members.Select(p => (p.Rel, bytes[p.Rel])), members[0].Group.Codec);
             var sha = Convert.ToHexStringLower(SHA256.HashData(packed));
-            bundles.Add((new BundleInfo(name, $"{name}_{sha}.bundle", packed.Length, sha), packed));
+            var chunks = ContentChunks.Of(packed);
+            bundles.Add((new BundleInfo(name, $"{name}_{sha}.bundle", packed.Length, sha, chunks.Count > 0 ? chunks : null), packed));
         }
         progress?.Report(new ContentBuildProgress("Packing", bundleNames.Count, bundleNames.Count));
 

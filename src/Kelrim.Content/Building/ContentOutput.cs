@@ -15,8 +15,18 @@ internal static class ContentOutput
             if (File.Exists(path) && new FileInfo(path).Length == bytes.Length && BundleCache.HashMatches(path, info.Sha256)) continue;
             WriteReplacing(path, bytes);
         }
-        var keep = bundles.Select(b => b.Info.FileName).ToHashSet(StringComparer.Ordinal);
-        foreach (var stale in Directory.EnumerateFiles(output, "*.bundle"))
+        foreach (var (info, bytes) in bundles)
+        {
+            long at = 0;
+            foreach (var chunk in info.ChunkList)
+            {
+                var path = Path.Combine(output, chunk.FileName);
+                if (!File.Exists(path) || new FileInfo(path).Length != chunk.Size) WriteReplacing(path, bytes.AsSpan((int)at, (int)chunk.Size).ToArray());
+                at += chunk.Size;
+            }
+        }
+        var keep = bundles.SelectMany(b => b.Info.ChunkList.Select(c => c.FileName).Append(b.Info.FileName)).ToHashSet(StringComparer.Ordinal);
+        foreach (var stale in Directory.EnumerateFiles(output, "*.bundle").Concat(Directory.EnumerateFiles(output, "*.chunk")))
             if (!keep.Contains(Path.GetFileName(stale))) File.Delete(stale);
 
         var sigPath = catalogPath + CatalogSignature.FileSuffix;

@@ -2,8 +2,8 @@ namespace Kelrim.Content.Building;
 
 /// <summary>
 /// Checks a built folder the way a client would: the signature over the catalog's bytes (and, when keys
-/// are given, that the signer is one of them), the catalog's shape, every bundle's size and SHA-256, and
-/// that every catalog entry's file is in its bundle. Returns the problems found, each naming its file.
+/// are given, that the signer is one of them), the catalog's shape, every bundle's size and SHA-256, every
+/// listed chunk's file, and that every catalog entry's file is in its bundle. Returns the problems found, each naming its file.
 /// </summary>
 internal static class ContentVerifier
 {
@@ -39,6 +39,12 @@ internal static class ContentVerifier
             catch (Exception e) when (e is BundleDownloadException or InvalidDataException or IOException)
             {
                 problems.Add($"{path}: {e.Message}");
+            }
+            foreach (var c in b.ChunkList)
+            {
+                var chunkPath = Path.Combine(Path.GetDirectoryName(catalogPath)!, c.FileName);
+                if (!File.Exists(chunkPath) || new FileInfo(chunkPath).Length != c.Size || !BundleCache.HashMatches(chunkPath, c.Sha256))
+                    problems.Add($"{chunkPath}: missing, or not the chunk of bundle {b.Name} it is named for");
             }
         }
         return problems;

@@ -34,8 +34,11 @@ internal sealed record GroupsFile(string CatalogId, long Version, DateTimeOffset
                         "path" => false,
                         "name" => true,
                         var other => throw new FormatException($"group {i + 1}: \"addressing\" is \"path\" or \"name\", not \"{other}\""),
-                    } : false);
+                    } : false,
+                    BundleCodecs.Parse(g.TryGetProperty("codec", out var c) ? c.GetString() : null));
             }).ToList();
+            foreach (var clash in groups.GroupBy(g => g.Bundle).Where(b => b.Select(g => g.Codec).Distinct().Count() > 1))
+                throw new FormatException($"the groups of bundle \"{clash.Key}\" name different codecs");
             var version = root.GetProperty("version").GetInt64();
             if (version < 1) throw new FormatException("\"version\" must be 1 or more");
             return new GroupsFile(
@@ -57,6 +60,7 @@ internal sealed record GroupsFile(string CatalogId, long Version, DateTimeOffset
 /// <summary>
 /// One group of the groups file. With <see cref="AddressByName"/> ("addressing": "name") its files are
 /// addressed by their file name without extension ("MainPanel"), as windows are asked for by name;
-/// otherwise by the address prefix and their path.
+/// otherwise by the address prefix and their path. <see cref="Codec"/> ("codec") packs each of the bundle's files.
 /// </summary>
-internal sealed record ContentGroup(string Bundle, IReadOnlyList<AddressPattern> Include, IReadOnlyList<string> Labels, string? AssetType, bool AddressByName = false);
+internal sealed record ContentGroup(string Bundle, IReadOnlyList<AddressPattern> Include, IReadOnlyList<string> Labels, string? AssetType,
+    bool AddressByName = false, BundleCodec Codec = BundleCodec.None);

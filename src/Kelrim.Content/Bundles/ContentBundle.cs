@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Win32.SafeHandles;
 
 namespace Kelrim.Content;
@@ -9,9 +10,9 @@ namespace Kelrim.Content;
 internal sealed class ContentBundle : IDisposable
 {
     private readonly SafeFileHandle _handle;
-    private readonly Dictionary<string, (long Offset, long Length)> _files;
+    private readonly Dictionary<string, BundleFileSpan> _files;
 
-    private ContentBundle(BundleInfo info, string path, SafeFileHandle handle, Dictionary<string, (long, long)> files)
+    private ContentBundle(BundleInfo info, string path, SafeFileHandle handle, Dictionary<string, BundleFileSpan> files)
     {
         Info = info;
         Path = path;
@@ -48,14 +49,33 @@ internal sealed class ContentBundle : IDisposable
         if (!_files.TryGetValue(internalId, out var f))
             throw new KeyNotFoundException($"Bundle {Info.Name} holds no file \"{internalId}\".");
         var bytes = new byte[f.Length];
-        var done = 0;
-        while (done < bytes.Length)
+        if (f.Codec == BundleCodec.None)
         {
-            var n = RandomAccess.Read(_handle, bytes.AsSpan(done), f.Offset + done);
+            ReadStored(f, bytes, internalId);
+            return bytes;
+        }
+        var stored = ArrayPool<byte>.Shared.Rent((int)f.StoredLength);
+        try
+        {
+            ReadStored(f, stored.AsSpan(0, (int)f.StoredLength), internalId);
+            BundleCodecs.Unpack(stored.AsMemory(0, (int)f.StoredLength), f.Codec, bytes, $"Bundle {Info.Name}: \"{internalId}\"");
+            return bytes;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(stored);
+        }
+    }
+
+    private void ReadStored(BundleFileSpan f, Span<byte> into, string internalId)
+    {
+        var done = 0;
+        while (done < into.Length)
+        {
+            var n = RandomAccess.Read(_handle, into[done..], f.Offset + done);
             if (n == 0) throw new InvalidDataException($"Bundle {Info.Name} ended inside \"{internalId}\".");
             done += n;
         }
-        return bytes;
     }
 
     public void Dispose() => _handle.Dispose();

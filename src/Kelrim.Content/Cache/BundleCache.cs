@@ -16,6 +16,7 @@ internal sealed class BundleCache
     {
         Folder = folder;
         Directory.CreateDirectory(folder);
+        FreeSpace = () => new DriveInfo(Path.GetFullPath(Folder)).AvailableFreeSpace;
     }
 
     public string Folder { get; }
@@ -23,6 +24,9 @@ internal sealed class BundleCache
     /// <summary>Opens partial files; tests replace it to act out a full disk.</summary>
     internal Func<string, FileMode, FileStream> OpenPartial { get; set; } =
         (path, mode) => new FileStream(path, mode, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.Asynchronous);
+
+    /// <summary>Free bytes on the cache's disk; tests replace it to act out a disk that is nearly full.</summary>
+    internal Func<long> FreeSpace { get; set; }
 
     public string PathOf(BundleInfo b) => Path.Combine(Folder, b.FileName);
     internal string PartialPathOf(BundleInfo b) => PathOf(b) + ".part";
@@ -82,6 +86,45 @@ internal sealed class BundleCache
         File.Move(PartialPathOf(b), PathOf(b), overwrite: true);
         WriteStamp(b, new FileInfo(PathOf(b)));
         TryDelete(EtagPathOf(b));
+    }
+
+    /// <summary>The bytes these bundles still need: their sizes, less what their partial files already hold.</summary>
+    internal long BytesToFetch(IEnumerable<BundleInfo> bundles) => bundles.Sum(b =>
+    {
+        var partial = new FileInfo(PartialPathOf(b));
+        return b.Size - (partial.Exists ? Math.Min(partial.Length, b.Size) : 0);
+    });
+
+    /// <summary>Bytes held by the cache folder's files, per bundle file name (its stamp, tag and partial file counted with it).</summary>
+    internal Dictionary<string, long> Holdings()
+    {
+        var held = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var file in new DirectoryInfo(Folder).EnumerateFiles())
+        {
+            var bundle = BundleFileNameOf(file.Name);
+            held[bundle] = held.GetValueOrDefault(bundle) + file.Length;
+        }
+        return held;
+    }
+
+    /// <summary>Deletes every file of the named bundles (bundle, stamp, ETag, partial file); the bytes freed.</summary>
+    internal long Remove(IEnumerable<string> bundleFileNames)
+    {
+        var names = bundleFileNames.ToHashSet(StringComparer.Ordinal);
+        long freed = 0;
+        foreach (var file in new DirectoryInfo(Folder).EnumerateFiles().Where(f => names.Contains(BundleFileNameOf(f.Name))))
+        {
+            freed += file.Length;
+            TryDelete(file.FullName);
+        }
+        return freed;
+    }
+
+    private static string BundleFileNameOf(string fileName)
+    {
+        foreach (var suffix in new[] { ".ok", ".etag", ".part" })
+            if (fileName.EndsWith(suffix, StringComparison.Ordinal)) return fileName[..^suffix.Length];
+        return fileName;
     }
 
     internal void DiscardPartial(BundleInfo b)

@@ -13,10 +13,15 @@ namespace Kelrim.Content;
 /// Runs on worker threads; <c>received</c> is called with each change in the bytes held
 /// (negative when bytes counted earlier are thrown away), so progress can be summed over bundles.
 /// </summary>
-internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings)
+internal sealed class BundleDownloader(HttpClient http, BundleCache cache, ContentSettings settings, ContentHosts hosts, DownloadControl control,
+    ChunkIndex chunks, Action<string> log)
 {
     private const int BufferSize = 1 << 19;
 
+    /// <summary>
+    /// Fetches the bundle from the first usable host, going on to the next when a host gives up on it
+    /// (that host is then skipped for the rest of the run). Without hosts the location's own address is used.
+    /// </summary>
     public async Task DownloadAsync(BundleLocation location, Action<long> received, CancellationToken cancel)
     {
         var bundle = location.Bundle;
@@ -26,38 +31,166 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
             received(bytesOfThisBundle - counted);
             counted = bytesOfThisBundle;
         }
-        if (!Uri.TryCreate(location.InternalId, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new BundleDownloadException(bundle, $"it is not in the cache and \"{location.InternalId}\" is no address to fetch it from");
-        Exception? last = null;
-        for (var attempt = 0; attempt < Math.Max(1, settings.DownloadAttempts); attempt++)
+        var sources = hosts.IsEmpty ? [(Host: (string?)null, Url: location.InternalId)]
+            : hosts.Usable().Select(h => (Host: (string?)h, Url: CatalogLocator.CombineUrl(h, bundle.FileName))).ToList();
+        for (var i = 0; ; i++)
         {
             try
             {
-                await AttemptAsync(location, Report, cancel).ConfigureAwait(false);
+                await DownloadFromAsync(location, sources[i].Url, Report, cancel).ConfigureAwait(false);
                 return;
+            }
+            catch (BundleDownloadException e) when (e.HostFailed && i < sources.Count - 1)
+            {
+                hosts.Fail(sources[i].Host!);
+            }
+        }
+    }
+
+    /// <summary>Attempts at one address. <paramref name="report"/> takes the bytes of this bundle held so far.</summary>
+    private async Task DownloadFromAsync(BundleLocation location, string url, Action<long> report, CancellationToken cancel)
+    {
+        var bundle = location.Bundle;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new BundleDownloadException(bundle, $"it is not in the cache and \"{url}\" is no address to fetch it from");
+        Exception? last = null;
+        // With some of its chunks already on the device, a bundle is put together from those and the missing ones.
+        var assemble = chunks.HasAny(bundle);
+        for (var attempt = 0; attempt < Math.Max(1, settings.DownloadAttempts); attempt++)
+        {
+            await control.WhilePausedAsync(cancel).ConfigureAwait(false);
+            var pauses = control.Pauses;
+            try
+            {
+                if (assemble) await AssembleAsync(location, url, report, cancel).ConfigureAwait(false);
+                else await AttemptAsync(location, url, report, cancel).ConfigureAwait(false);
+                return;
+            }
+            catch (ChunkUnavailableException e)
+            {
+                // A host without the chunk files (or with a bad one) still has the bundle whole.
+                log($"Bundle {bundle.Name}: {e.Message}; fetching it whole.");
+                assemble = false;
+                attempt--;
             }
             catch (BundleDownloadException)
             {
                 DropEmptyPartial(bundle);
-                Report(0);
+                report(0);
                 throw;
             }
             catch (IOException e) when (IsDiskFull(e))
             {
                 cache.DiscardPartial(bundle);
-                Report(0);
+                report(0);
                 throw new BundleDownloadException(bundle, "the disk is full; the partial file was removed", e);
             }
             catch (Exception e) when (e is HttpRequestException or IOException or TimeoutException || (e is OperationCanceledException && !cancel.IsCancellationRequested))
             {
-                // A cut connection: keep the partial file and resume from it on the next attempt.
+                // A cut connection: keep the partial file and resume from it on the next attempt. A host
+                // that dropped a connection held open through a pause has not failed.
                 last = e;
+                if (control.Pauses != pauses) attempt--;
             }
         }
         // Bytes already received stay for the next download to resume from; an empty file is no help.
         DropEmptyPartial(bundle);
-        throw new BundleDownloadException(bundle, $"the download failed after {settings.DownloadAttempts} attempts: {last?.Message}", last);
+        throw new BundleDownloadException(bundle, $"the download failed after {settings.DownloadAttempts} attempts: {last?.Message}", last, hostFailed: true);
     }
+
+    /// <summary>
+    /// Writes the bundle chunk by chunk into its partial file, each chunk from a cached bundle that holds it
+    /// or else from the host (the chunk's file beside the bundle's), then checks the whole as any download.
+    /// The partial file keeps no ETag, so a later whole download starts it over.
+    /// </summary>
+    private async Task AssembleAsync(BundleLocation location, string url, Action<long> report, CancellationToken cancel)
+    {
+        var bundle = location.Bundle;
+        var folder = url[..(url.LastIndexOf('/') + 1)];
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        long have, fetched = 0;
+        var fetchedChunks = 0;
+        await using (var file = cache.OpenPartial(cache.PartialPathOf(bundle), FileMode.OpenOrCreate))
+        {
+            // After a cut, the whole chunks already in the partial file stay (each checked against its hash);
+            // a partial file of a whole download (with its ETag) is not made of checked chunks and starts over.
+            var etag = cache.EtagPathOf(bundle);
+            if (File.Exists(etag))
+            {
+                file.SetLength(0);
+                BundleCache.TryDelete(etag);
+            }
+            (have, var next) = await KeepWholeChunksAsync(file, bundle, hash, cancel).ConfigureAwait(false);
+            report(have);
+            foreach (var chunk in bundle.ChunkList.Skip(next))
+            {
+                var bytes = chunks.TryRead(chunk);
+                if (bytes is null)
+                {
+                    await control.WhilePausedAsync(cancel).ConfigureAwait(false);
+                    bytes = await FetchChunkAsync(folder + chunk.FileName, chunk, cancel).ConfigureAwait(false);
+                    await control.PaceAsync(bytes.Length, cancel).ConfigureAwait(false);
+                    fetched += bytes.Length;
+                    fetchedChunks++;
+                }
+                await file.WriteAsync(bytes, cancel).ConfigureAwait(false);
+                hash.AppendData(bytes);
+                have += bytes.Length;
+                report(have);
+            }
+        }
+        if (have != bundle.Size || Convert.ToHexStringLower(hash.GetHashAndReset()) != bundle.Sha256.ToLowerInvariant())
+        {
+            cache.DiscardPartial(bundle);
+            throw new BundleDownloadException(bundle, "the bundle put together from its chunks does not match the catalog's SHA-256; nothing was kept");
+        }
+        cache.Install(bundle);
+        log($"Bundle {bundle.Name} put together from its chunks: {bundle.Size - fetched} bytes were on the device, {fetched} fetched in {fetchedChunks} of {bundle.ChunkList.Count} chunks.");
+    }
+
+    /// <summary>The leading chunks the partial file already holds whole and right: their bytes, and how many; the file is cut after them.</summary>
+    private static async Task<(long Have, int Chunks)> KeepWholeChunksAsync(FileStream file, BundleInfo bundle, IncrementalHash hash, CancellationToken cancel)
+    {
+        long have = 0;
+        var count = 0;
+        foreach (var chunk in bundle.ChunkList)
+        {
+            if (have + chunk.Size > file.Length) break;
+            var bytes = new byte[chunk.Size];
+            file.Position = have;
+            await file.ReadExactlyAsync(bytes, cancel).ConfigureAwait(false);
+            if (Convert.ToHexStringLower(SHA256.HashData(bytes)) != chunk.Sha256) break;
+            hash.AppendData(bytes);
+            have += chunk.Size;
+            count++;
+        }
+        file.SetLength(have);
+        file.Position = have;
+        return (have, count);
+    }
+
+    private async Task<byte[]> FetchChunkAsync(string url, BundleChunk chunk, CancellationToken cancel)
+    {
+        using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        if ((int)response.StatusCode >= 500) throw new HttpRequestException($"HTTP {(int)response.StatusCode} from {url}");
+        if (!response.IsSuccessStatusCode) throw new ChunkUnavailableException($"HTTP {(int)response.StatusCode} from {url}");
+        if (response.Content.Headers.ContentLength is { } length && length != chunk.Size)
+            throw new ChunkUnavailableException($"{url} announced {length} bytes where {chunk.Size} were expected");
+        var bytes = new byte[chunk.Size];
+        await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var done = 0;
+        while (done < bytes.Length)
+        {
+            var n = await ReadStalled(body, bytes.AsMemory(done), cancel).ConfigureAwait(false);
+            if (n == 0) throw new IOException($"the connection closed inside chunk {chunk.Sha256}");
+            done += n;
+        }
+        if (Convert.ToHexStringLower(SHA256.HashData(bytes)) != chunk.Sha256) throw new ChunkUnavailableException($"{url} does not match its hash");
+        return bytes;
+    }
+
+    /// <summary>A chunk the host cannot give as listed; the bundle is then fetched whole.</summary>
+    private sealed class ChunkUnavailableException(string message) : Exception(message);
 
     private void DropEmptyPartial(BundleInfo bundle)
     {
@@ -66,7 +199,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
     }
 
     /// <summary>One request. <paramref name="report"/> takes the bytes of this bundle held so far.</summary>
-    private async Task AttemptAsync(BundleLocation location, Action<long> report, CancellationToken cancel)
+    private async Task AttemptAsync(BundleLocation location, string url, Action<long> report, CancellationToken cancel)
     {
         var bundle = location.Bundle;
         var partial = cache.PartialPathOf(bundle);
@@ -85,7 +218,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         if (have > 0) have = await HashExistingAsync(file, have, hash, cancel).ConfigureAwait(false);
         report(have);
 
-        using var request = new HttpRequestMessage(HttpMethod.Get, location.InternalId);
+        using var request = new HttpRequestMessage(HttpMethod.Get, url);
         if (have > 0)
         {
             request.Headers.Range = new RangeHeaderValue(have, null);
@@ -111,8 +244,10 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         }
         else if (!response.IsSuccessStatusCode)
         {
-            if ((int)response.StatusCode >= 500) throw new HttpRequestException($"HTTP {(int)response.StatusCode} from {location.InternalId}");
-            throw new BundleDownloadException(bundle, $"HTTP {(int)response.StatusCode} from {location.InternalId}");
+            if ((int)response.StatusCode >= 500) throw new HttpRequestException($"HTTP {(int)response.StatusCode} from {url}");
+            // A host without the file may be a mirror behind the others.
+            throw new BundleDownloadException(bundle, $"HTTP {(int)response.StatusCode} from {url}",
+                hostFailed: response.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.Gone);
         }
 
         var remaining = bundle.Size - have;
@@ -160,7 +295,7 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         var b = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
         {
-            var pending = ReadStalled(body, a, (int)Math.Min(BufferSize, remaining), cancel);
+            var pending = ReadStalled(body, a, control.ReadSize((int)Math.Min(BufferSize, remaining)), cancel);
             while (remaining > 0)
             {
                 var n = await pending.ConfigureAwait(false);
@@ -168,7 +303,10 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
                 remaining -= n;
                 var current = a;
                 (a, b) = (b, a);
-                pending = remaining > 0 ? ReadStalled(body, a, (int)Math.Min(BufferSize, remaining), cancel) : new ValueTask<int>(0);
+                // Nothing more is asked for while paused or ahead of the speed limit.
+                await control.PaceAsync(n, cancel).ConfigureAwait(false);
+                await control.WhilePausedAsync(cancel).ConfigureAwait(false);
+                pending = remaining > 0 ? ReadStalled(body, a, control.ReadSize((int)Math.Min(BufferSize, remaining)), cancel) : new ValueTask<int>(0);
                 var writing = file.WriteAsync(current.AsMemory(0, n), cancel);
                 hash.AppendData(current, 0, n);
                 await writing.ConfigureAwait(false);
@@ -183,13 +321,16 @@ internal sealed class BundleDownloader(HttpClient http, BundleCache cache, Conte
         }
     }
 
-    private async ValueTask<int> ReadStalled(Stream body, byte[] buffer, int count, CancellationToken cancel)
+    private ValueTask<int> ReadStalled(Stream body, byte[] buffer, int count, CancellationToken cancel) =>
+        ReadStalled(body, buffer.AsMemory(0, count), cancel);
+
+    private async ValueTask<int> ReadStalled(Stream body, Memory<byte> buffer, CancellationToken cancel)
     {
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         stall.CancelAfter(settings.StallTimeout);
         try
         {
-            return await body.ReadAsync(buffer.AsMemory(0, count), stall.Token).ConfigureAwait(false);
+            return await body.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

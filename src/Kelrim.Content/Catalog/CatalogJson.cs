@@ -28,6 +28,18 @@ internal static class CatalogJson
                 w.WriteString("file", b.FileName);
                 w.WriteNumber("size", b.Size);
                 w.WriteString("sha256", b.Sha256);
+                if (b.ChunkList.Count > 0)
+                {
+                    w.WriteStartArray("chunks");
+                    foreach (var c in b.ChunkList)
+                    {
+                        w.WriteStartObject();
+                        w.WriteString("sha256", c.Sha256);
+                        w.WriteNumber("size", c.Size);
+                        w.WriteEndObject();
+                    }
+                    w.WriteEndArray();
+                }
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -63,13 +75,15 @@ internal static class CatalogJson
                 throw new FormatException($"format {format} is not supported (expected {ContentCatalog.CurrentFormat})");
             var expires = DateTimeOffset.Parse(Str(root, "expires"), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
             var bundles = root.GetProperty("bundles").EnumerateArray().Select(b => new BundleInfo(
-                Str(b, "name"), Str(b, "file"), Size(b), Str(b, "sha256"))).ToList();
+                Str(b, "name"), Str(b, "file"), Size(b), Str(b, "sha256"), Chunks(b))).ToList();
             foreach (var b in bundles)
             {
                 if (!IsPlainFileName(b.Name)) throw new FormatException($"bundle name \"{b.Name}\" is not a plain name");
                 if (b.Sha256.Length != 64 || !b.Sha256.All(Uri.IsHexDigit)) throw new FormatException($"bundle \"{b.Name}\" has no valid SHA-256");
                 if (!b.FileName.Contains(b.Sha256, StringComparison.OrdinalIgnoreCase) || !IsPlainFileName(b.FileName))
                     throw new FormatException($"bundle \"{b.Name}\" has file name \"{b.FileName}\", which must be a plain name containing its hash");
+                if (b.ChunkList.Count > 0 && b.ChunkList.Sum(c => c.Size) != b.Size)
+                    throw new FormatException($"bundle \"{b.Name}\" lists chunks of {b.ChunkList.Sum(c => c.Size)} bytes for its {b.Size}");
             }
             var entries = root.GetProperty("entries").EnumerateArray().Select(e => new CatalogEntry(
                 Str(e, "address"), Str(e, "internalId"), Str(e, "type"), Strings(e, "labels"), Str(e, "bundle"), Strings(e, "dependencies"))).ToList();
@@ -98,6 +112,21 @@ internal static class CatalogJson
         if (bytes > ContentCatalog.MaxBundleSize)
             throw new FormatException($"bundle \"{name}\" has size {bytes}, more than the {ContentCatalog.MaxBundleSize} bytes a bundle may hold");
         return bytes;
+    }
+
+    /// <summary>A bundle's chunks, when listed: each a SHA-256 and a size of 1 byte or more.</summary>
+    private static IReadOnlyList<BundleChunk>? Chunks(JsonElement b)
+    {
+        if (!b.TryGetProperty("chunks", out var chunks)) return null;
+        return chunks.EnumerateArray().Select(c =>
+        {
+            var sha = Str(c, "sha256");
+            if (sha.Length != 64 || !sha.All(Uri.IsHexDigit)) throw new FormatException("a chunk has no valid SHA-256");
+            var size = c.GetProperty("size");
+            if (size.ValueKind != JsonValueKind.Number || !size.TryGetInt64(out var bytes) || bytes < 1 || bytes > ContentCatalog.MaxBundleSize)
+                throw new FormatException($"chunk {sha} has size {size.GetRawText()}");
+            return new BundleChunk(sha.ToLowerInvariant(), bytes);
+        }).ToList();
     }
 
     /// <summary>A name inside a bundle: slash-separated plain parts, none of them "." or "..", no root, no drive.</summary>

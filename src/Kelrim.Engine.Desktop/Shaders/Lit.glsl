@@ -1,7 +1,8 @@
 #version 330
 #pragma name Kelrim/Lit
 // Vertex colours lit softly: a sky-and-ground ambient, the main light with a wrapped falloff so shadowed
-// sides never go black, and up to 16 point lights that fade smoothly to nothing at their range.
+// sides never go black, and up to 16 point lights that fade smoothly to nothing at their range; then the
+// camera's distance fog, when its drawing applies it (_FogDensity 0 when it does not).
 
 #pragma vertex
 in vec3 vertexPosition;
@@ -34,6 +35,11 @@ uniform int _PointCount;
 uniform vec3 _PointPos[16];
 uniform vec3 _PointColor[16];
 uniform float _PointRange[16];
+uniform vec3 _WorldSpaceCameraPos;
+uniform vec4 _FogColor;
+uniform float _FogStart;
+uniform float _FogEnd;
+uniform float _FogDensity;
 out vec4 finalColor;
 
 void main()
@@ -51,5 +57,6 @@ void main()
         light += _PointColor[i] * fade * fade * (0.45 + 0.55 * max(dot(n, d / dist), 0.0));
     }
     vec3 albedo = vertColor.rgb * colDiffuse.rgb;
-    finalColor = vec4(albedo * light, 1.0);
+    float fog = _FogDensity * smoothstep(_FogStart, _FogEnd, length(worldPos - _WorldSpaceCameraPos)) * _FogColor.a;
+    finalColor = vec4(mix(albedo * light, _FogColor.rgb, fog), 1.0);
 }

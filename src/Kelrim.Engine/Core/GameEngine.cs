@@ -41,6 +41,7 @@ public sealed class GameEngine
         options ??= new EngineOptions();
         _clock = options.Clock;
         _lastClock = _clock.Seconds;
+        Changes = new FrameChanges(() => _clock.Seconds);
         DataPath = options.DataPath;
         Directory.CreateDirectory(DataPath);
         Settings = options.Settings;
@@ -68,8 +69,11 @@ public sealed class GameEngine
 
     public TimeState Time { get; } = new();
 
+    /// <summary>The clock the engine was given: its frame time, and the UTC moment the code above the engine reads.</summary>
+    public IClock Clock => _clock;
+
     /// <summary>Whether the frame being drawn may differ from the last drawn one (see <see cref="FrameChanges"/>).</summary>
-    public FrameChanges Changes { get; } = new();
+    public FrameChanges Changes { get; }
 
     public SceneRegistry Scenes { get; }
 

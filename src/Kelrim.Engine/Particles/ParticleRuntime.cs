@@ -8,13 +8,16 @@ public sealed class ParticleRuntime : IFrameSystem
 {
     private readonly List<ParticleSystem> _systems = [];
 
+    private bool HasSystems() => _systems.Count > 0;
+
     /// <summary>The runtime of <paramref name="engine"/>, made and added to its frame on first use.</summary>
     public static ParticleRuntime Of(GameEngine engine)
     {
         if (engine.Services.Get<ParticleRuntime>() is { } runtime) return runtime;
         runtime = new ParticleRuntime();
         engine.Services.Set(runtime);
-        engine.Changes.AddContinuousSource(() => runtime._systems.Count > 0);
+        // A method group: a lambda capturing the local would cost every call of this method an allocation.
+        engine.Changes.AddContinuousSource(runtime.HasSystems);
         engine.AddSystem(FrameStage.AfterLateUpdate, runtime);
         return runtime;
     }

@@ -14,13 +14,16 @@ public sealed class DebugLines : IFrameSystem
 
     private DebugLines(GameEngine engine) => _engine = engine;
 
+    private bool HasLines() => Lines.Count > 0;
+
     public static DebugLines Of(GameEngine engine)
     {
         if (engine.Services.Get<DebugLines>() is { } lines) return lines;
         lines = new DebugLines(engine);
         engine.Services.Set(lines);
         engine.AddSystem(FrameStage.EndOfFrame, lines);
-        engine.Changes.AddContinuousSource(() => lines.Lines.Count > 0);
+        // A method group: a lambda capturing the local would cost every call of this method an allocation.
+        engine.Changes.AddContinuousSource(lines.HasLines);
         return lines;
     }
 

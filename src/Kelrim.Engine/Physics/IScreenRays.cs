@@ -26,12 +26,8 @@ public static class MainView
 
     public static void Set(GameEngine engine, IScreenRays? view)
     {
-        if (engine.Services.Get<Slot>() is not { } slot)
-        {
-            engine.Services.Set(slot = new Slot());
-            // What a world view shows can move without any mark the engine sees: while one exists, every frame is drawn.
-            engine.Changes.AddContinuousSource(() => slot.View is not null);
-        }
+        // A view only answers rays: what it shows is drawn by cameras or debug lines, whose changes count for themselves.
+        if (engine.Services.Get<Slot>() is not { } slot) engine.Services.Set(slot = new Slot());
         slot.View = view;
     }
 

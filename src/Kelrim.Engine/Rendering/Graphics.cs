@@ -23,6 +23,7 @@ public static class Graphics
             pipeline.Device.Blit(source, destination, null, -1, context);
             return;
         }
+        pipeline.Blitting(material);
         if (pass >= material.PassCount)
             throw new ArgumentOutOfRangeException(nameof(pass), pass, $"{material.Shader.Name} has {material.PassCount} passes.");
         if (pass >= 0)

@@ -24,6 +24,12 @@ public interface IGraphicsDevice
 
     /// <summary>Frees the backend's surface of an image that is no longer used.</summary>
     void Release(RenderImage image);
+
+    /// <summary>
+    /// Whether the device draws a camera's <see cref="SceneLighting.Fog"/> in its lit drawing, so that a
+    /// camera whose only image effect is a distance fog is drawn straight to its target.
+    /// </summary>
+    bool FoldsDistanceFog => false;
 }
 
 /// <summary>What a blit in a camera's post-render step may read besides its source.</summary>

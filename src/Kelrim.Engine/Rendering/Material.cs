@@ -13,8 +13,18 @@ public sealed class Material(Shader shader) : EngineObject
     private readonly Dictionary<string, Vector4> _vectors = [];
     private readonly Dictionary<string, Matrix4x4> _matrices = [];
     private readonly Dictionary<string, Texture> _textures = [];
+    private Shader _shader = shader;
 
-    public Shader Shader { get; set; } = shader;
+    public Shader Shader
+    {
+        get => _shader;
+        set
+        {
+            if (ReferenceEquals(value, _shader)) return;
+            _shader = value;
+            Version++;
+        }
+    }
 
     public Material(Material other) : this(other.Shader)
     {
@@ -31,20 +41,34 @@ public sealed class Material(Shader shader) : EngineObject
         _floats.ContainsKey(name) || _colors.ContainsKey(name) || _vectors.ContainsKey(name) || _matrices.ContainsKey(name) || _textures.ContainsKey(name);
 
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
-    public void SetFloat(string name, float value) => _floats[name] = value;
-    public void SetInt(string name, int value) => _floats[name] = value;
+    public void SetFloat(string name, float value) => Set(_floats, name, value);
+    public void SetInt(string name, int value) => Set(_floats, name, (float)value);
     public Color GetColor(string name) => _colors.GetValueOrDefault(name, Color.White);
-    public void SetColor(string name, Color value) => _colors[name] = value;
+    public void SetColor(string name, Color value) => Set(_colors, name, value);
     public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
-    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+    public void SetVector(string name, Vector4 value) => Set(_vectors, name, value);
     public Matrix4x4 GetMatrix(string name) => _matrices.GetValueOrDefault(name, Matrix4x4.Identity);
-    public void SetMatrix(string name, Matrix4x4 value) => _matrices[name] = value;
+    public void SetMatrix(string name, Matrix4x4 value) => Set(_matrices, name, value);
     public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
-    public void SetTexture(string name, Texture value) => _textures[name] = value;
+    public void SetTexture(string name, Texture value) => Set(_textures, name, value);
+
+    /// <summary>
+    /// Counts the changes of the shader and its values; setting a value it already has is no change, so
+    /// code that sets its properties every frame leaves a still picture still.
+    /// </summary>
+    public int Version { get; private set; }
 
     public IReadOnlyDictionary<string, float> Floats => _floats;
     public IReadOnlyDictionary<string, Color> Colors => _colors;
     public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
     public IReadOnlyDictionary<string, Matrix4x4> Matrices => _matrices;
     public IReadOnlyDictionary<string, Texture> Textures => _textures;
+
+    private void Set<T>(Dictionary<string, T> values, string name, T value)
+    {
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(values, name, out var existed);
+        if (existed && EqualityComparer<T>.Default.Equals(slot, value)) return;
+        slot = value;
+        Version++;
+    }
 }

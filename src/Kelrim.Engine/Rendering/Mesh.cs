@@ -42,6 +42,29 @@ public sealed class Mesh : EngineObject
     /// <summary>Call after changing the arrays so the backend uploads them again.</summary>
     public void Apply() => Version++;
 
+    /// <summary>A sphere round every vertex (model space): its box's centre and the farthest vertex from it.</summary>
+    public (Vector3 Centre, float Radius) Bounds
+    {
+        get
+        {
+            if (_boundsVersion == Version) return _bounds;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var v in Vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            var centre = Vertices.Length == 0 ? Vector3.Zero : (min + max) * 0.5f;
+            var radius = 0f;
+            foreach (var v in Vertices) radius = MathF.Max(radius, Vector3.Distance(v, centre));
+            (_bounds, _boundsVersion) = ((centre, radius), Version);
+            return _bounds;
+        }
+    }
+
+    private (Vector3, float) _bounds;
+    private int _boundsVersion = -1;
+
     /// <summary>Each vertex's normal, averaged over the triangles that use it.</summary>
     private static Vector3[] FlatNormals(Vector3[] v, int[] t)
     {

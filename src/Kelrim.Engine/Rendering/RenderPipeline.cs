@@ -2,7 +2,11 @@ namespace Kelrim.Engine;
 
 /// <summary>
 /// Draws the world each frame: every enabled camera in ascending <see cref="Camera.Depth"/>, each drawing
-/// the enabled mesh renderers lit by the enabled lights, then running its post-render step. A camera with
+/// the enabled mesh renderers its view may see (a renderer whose mesh's bounding sphere lies wholly
+/// outside the camera's frustum is skipped) lit by the enabled lights, then running its post-render step.
+/// A camera whose only image effect is a distance fog (<see cref="IDistanceFogEffect"/>) on a device that
+/// folds it into the lit drawing is drawn straight to its target with the fog, its effect's pass skipped.
+/// A window draws a frame with a world only when what the cameras see may have changed (see <see cref="ViewWatch"/>). A camera with
 /// image effects (enabled components on its object that override the post-render step) draws into a
 /// temporary image with a depth buffer; the effects run in component order, each reading the previous one's
 /// result, and the last one writes the camera's target (the screen, or <see cref="Camera.TargetImage"/>).
@@ -21,6 +25,7 @@ public sealed class RenderPipeline : IFrameSystem
     private readonly List<Light> _lights = [];
     private readonly List<GameBehaviour> _effects = [];
     private readonly SceneLighting _lighting = new();
+    private readonly ViewWatch _watch = new();
     private RenderImage? _screen;
     private Material? _defaultMaterial;
     private bool _leakReported;
@@ -37,8 +42,10 @@ public sealed class RenderPipeline : IFrameSystem
         if (engine.Services.Get<RenderPipeline>() is { } pipeline) return pipeline;
         pipeline = new RenderPipeline(engine);
         engine.Services.Set(pipeline);
-        // What a camera sees can move without any mark the engine sees: while one is enabled, every frame is drawn.
-        engine.Changes.AddContinuousSource(() => pipeline._cameras.Count > 0);
+        // What a camera sees changes without any mark the engine sees: the view is compared with the one drawn.
+        // Method groups, not lambdas: a lambda capturing the local would cost every call an allocation.
+        engine.Changes.AddContinuousSource(pipeline.ViewMoved);
+        engine.Changes.AddSlowSource(pipeline.ViewReshaded);
         engine.AddSystem(FrameStage.Render, pipeline);
         return pipeline;
     }
@@ -64,6 +71,10 @@ public sealed class RenderPipeline : IFrameSystem
 
     public int RendererCount => _renderers.Count;
 
+    internal List<MeshRenderer> Renderers => _renderers;
+
+    internal List<Light> Lights => _lights;
+
     public Camera? MainCamera
     {
         get
@@ -76,12 +87,26 @@ public sealed class RenderPipeline : IFrameSystem
     /// <summary>What a mesh renderer without a material is drawn with: lit vertex colours ("Kelrim/Lit").</summary>
     public Material DefaultMaterial => _defaultMaterial ??= new Material(ShaderLibrary.Of(_engine).TryFind("Kelrim/Lit") ?? new Shader("Kelrim/Lit", "")) { Name = "Default" };
 
-    internal void Add(Camera camera) => _cameras.Add(camera);
-    internal void Remove(Camera camera) => _cameras.Remove(camera);
-    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
-    internal void Remove(MeshRenderer renderer) => SwapRemove(_renderers, renderer);
-    internal void Add(Light light) => _lights.Add(light);
-    internal void Remove(Light light) => _lights.Remove(light);
+    // Whatever joins or leaves the world changes the picture.
+    internal void Add(Camera camera) => Changed(_cameras.Add, camera);
+    internal void Remove(Camera camera) => Changed(c => _cameras.Remove(c), camera);
+    internal void Add(MeshRenderer renderer) => Changed(_renderers.Add, renderer);
+    internal void Remove(MeshRenderer renderer) => Changed(r => SwapRemove(_renderers, r), renderer);
+    internal void Add(Light light) => Changed(_lights.Add, light);
+    internal void Remove(Light light) => Changed(l => _lights.Remove(l), light);
+
+    private bool ViewMoved() => _watch.Moved(this);
+
+    private bool ViewReshaded() => _watch.Reshaded(this);
+
+    /// <summary>Notes a material an image effect draws with (see <see cref="Graphics.Blit(Texture, RenderImage, Material?, int)"/>).</summary>
+    internal void Blitting(Material material) => _watch.Blitting(material);
+
+    private void Changed<T>(Action<T> change, T item)
+    {
+        change(item);
+        _engine.Changes.MarkChanged();
+    }
 
     void IFrameSystem.Tick(GameEngine engine)
     {
@@ -94,6 +119,7 @@ public sealed class RenderPipeline : IFrameSystem
     public void Render()
     {
         if (Device == Recorder) Recorder.BeginFrame();
+        _watch.BeginFrame();
         SortCameras();
         var screen = Screen();
         for (var i = 0; i < _cameras.Count; i++)
@@ -113,6 +139,7 @@ public sealed class RenderPipeline : IFrameSystem
                 CurrentDepth = null;
             }
         }
+        _watch.EndFrame(this);
         var pool = TemporaryImages.Of(_engine);
         if (pool.Lent > 0 && !_leakReported)
         {
@@ -130,12 +157,18 @@ public sealed class RenderPipeline : IFrameSystem
                 _effects.Add(b);
         if (_effects.Count == 0)
         {
-            DrawWorld(camera, target);
+            DrawWorld(camera, target, null);
+            return;
+        }
+        // A fog alone is drawn by the lit drawing itself where the device can: no image, no pass.
+        if (_effects.Count == 1 && Device.FoldsDistanceFog && _effects[0] is IDistanceFogEffect foldable && foldable.TryGetDistanceFog(out var fog))
+        {
+            DrawWorld(camera, target, fog);
             return;
         }
         var pool = TemporaryImages.Of(_engine);
         var drawn = pool.Take(target.Width, target.Height, 24, RenderImageFormat.Default);
-        DrawWorld(camera, drawn);
+        DrawWorld(camera, drawn, null);
         CurrentCamera = camera;
         CurrentDepth = (camera.DepthTextureMode & DepthTextureMode.Depth) != 0 ? drawn : null;
         var source = drawn;
@@ -157,18 +190,35 @@ public sealed class RenderPipeline : IFrameSystem
         pool.Give(drawn);
     }
 
-    private void DrawWorld(Camera camera, RenderImage target)
+    private void DrawWorld(Camera camera, RenderImage target, DistanceFog? fog)
     {
-        _lighting.Gather(_lights, AmbientColor);
+        _lighting.Gather(_lights, AmbientColor, camera.Transform.Position);
+        _lighting.Fog = fog;
         Device.BeginCamera(camera, target, _lighting);
         var fallback = DefaultMaterial;
+        var frustum = new Frustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix);
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             if (r.Mesh is not { } mesh) continue;
-            Device.DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.Material ?? fallback);
+            var world = r.Transform.LocalToWorldMatrix;
+            if (!MaySee(frustum, mesh, world)) continue;
+            var material = r.Material ?? fallback;
+            _watch.Drawing(material);
+            Device.DrawMesh(mesh, world, material);
         }
         Device.EndCamera();
+    }
+
+    // The mesh's sphere placed in the world, its radius grown by the largest of the matrix's axis scales.
+    private static bool MaySee(in Frustum frustum, Mesh mesh, in System.Numerics.Matrix4x4 world)
+    {
+        var (centre, radius) = mesh.Bounds;
+        var scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        return frustum.MaySee(System.Numerics.Vector3.Transform(centre, world), radius * scale);
     }
 
     private RenderImage Screen()

@@ -27,6 +27,16 @@ public sealed class Shader : EngineObject
     /// <summary>The vertex program shared by every pass; null uses the backend's own for images and meshes.</summary>
     public string? VertexSource { get; }
 
+    /// <summary>
+    /// Whether a pass reads the time ("_Time"), so that what it draws changes from frame to frame with
+    /// nothing else changed.
+    /// </summary>
+    public bool ReadsTime => _readsTime ??= Source.Contains("_Time", StringComparison.Ordinal)
+        || Passes.Any(p => p.FragmentSource.Contains("_Time", StringComparison.Ordinal))
+        || VertexSource?.Contains("_Time", StringComparison.Ordinal) == true;
+
+    private bool? _readsTime;
+
     /// <summary>The backend's compiled programs, if any.</summary>
     public object? Native { get; set; }
 

@@ -58,7 +58,7 @@ public sealed class Sequence : Tween
         if (tween.Loops < 0) throw new InvalidOperationException("A tween that loops for ever cannot be placed in a sequence.");
         if (!ReferenceEquals(tween.Manager, Manager)) throw new InvalidOperationException("The tween belongs to another engine.");
         tween.Parent = this;
-        Manager!.TweenLeft();
+        Manager!.TweenLeft(tween);
         Add(new Entry(at, _entries.Count, tween, null));
         _lastPlacedStart = at;
         _duration = MathF.Max(_duration, at + tween.FullDuration);

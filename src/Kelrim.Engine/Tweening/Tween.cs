@@ -20,6 +20,9 @@ public abstract class Tween
     internal TweenManager? Manager;
     internal Sequence? Parent;
     internal EngineObject? EngineTarget;
+
+    /// <summary>A value tween of a transform's place, which the frame change rules see without it.</summary>
+    internal bool PlacesTransform;
     internal Action? StartCallback;
     internal Action? UpdateCallback;
     internal Action? CompleteCallback;
@@ -120,7 +123,7 @@ public abstract class Tween
         }
         Killed = true;
         IsPlaying = false;
-        Manager!.TweenLeft();
+        Manager!.TweenLeft(this);
         KillCallback?.Invoke();
     }
 
@@ -132,7 +135,7 @@ public abstract class Tween
         if (!IsActive) return;
         Killed = true;
         IsPlaying = false;
-        Manager!.TweenLeft();
+        Manager!.TweenLeft(this);
     }
 
     /// <summary>Applies the tween's state at <paramref name="position"/> seconds, the delay included.</summary>
@@ -212,6 +215,7 @@ public abstract class Tween
         Manager = null;
         Parent = null;
         EngineTarget = null;
+        PlacesTransform = false;
         StartCallback = UpdateCallback = CompleteCallback = KillCallback = null;
         Elapsed = 0f;
         Killed = false;

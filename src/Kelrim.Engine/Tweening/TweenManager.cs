@@ -18,6 +18,7 @@ public sealed class TweenManager : IFrameSystem
     private readonly List<Tween> _added = [];
     private readonly Dictionary<Type, Stack<Tween>> _pools = [];
     private bool _stepping;
+    private int _placing;
 
     private TweenManager(GameEngine engine) => _engine = engine;
 
@@ -28,10 +29,15 @@ public sealed class TweenManager : IFrameSystem
         if (manager is not null) return manager;
         manager = new TweenManager(engine);
         engine.Services.Set(manager);
-        engine.Changes.AddContinuousSource(() => manager.ActiveCount > 0);
+        // A transform's tween needs no source: a canvas marks its rectangles' moves, and the world's view
+        // watch sees its objects' places (an endless sway would otherwise keep every frame changed).
+        // A method group: a lambda capturing the local would cost every call of this method an allocation.
+        engine.Changes.AddContinuousSource(manager.AnimatesUnseen);
         engine.AddSystem(FrameStage.AfterLateUpdate, manager);
         return manager;
     }
+
+    private bool AnimatesUnseen() => ActiveCount > _placing;
 
     /// <summary>Top-level tweens that are playing or paused (sequence children not counted).</summary>
     public int ActiveCount { get; private set; }
@@ -95,6 +101,16 @@ public sealed class TweenManager : IFrameSystem
         tween.Ease = Easing.Default;
         Register(tween);
         if (target is not null) tween.SetTarget(target);
+        return tween;
+    }
+
+    /// <summary>A value tween whose setter only places <paramref name="transform"/> (moves, turns or scales it).</summary>
+    internal Tweener Placing<T, TLerp>(Func<T> getter, Action<T> setter, T end, float duration, Transform transform)
+        where TLerp : struct, IValueLerp<T>
+    {
+        var tween = Value<T, TLerp>(getter, setter, end, duration, transform);
+        tween.PlacesTransform = true;
+        _placing++;
         return tween;
     }
 
@@ -165,7 +181,11 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>A top-level tween left: killed, or placed in a sequence.</summary>
-    internal void TweenLeft() => ActiveCount--;
+    internal void TweenLeft(Tween tween)
+    {
+        ActiveCount--;
+        if (tween.PlacesTransform) _placing--;
+    }
 
     private T Rent<T>() where T : Tween, new()
     {

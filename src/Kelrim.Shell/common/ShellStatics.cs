@@ -36,7 +36,6 @@ internal static class ShellStatics
         MonoSingleton<AudioManager>.ResetInstance();
         MonoSingleton<FXCraftManager>.ResetInstance();
         Kelrim.Shell.Timer.ResetIds();
-        TimeUtility.ResetClock();
         Scripts.Log.ResetInstance();
         PlatformManager.platformSDK = null;
         MonoSingleton<EffectDelays>.ResetInstance();

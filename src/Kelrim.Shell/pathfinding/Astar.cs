@@ -8,7 +8,8 @@ namespace Kelrim.Shell;
 /// <summary>
 /// A* over a byte map of open and blocked cells (<c>mapdata[x][y]</c>, bit 0 set = blocked; cells outside
 /// the map are blocked). Moves go to the eight neighbours at cost 10 straight and 14 diagonal, corners may
-/// be cut, and the estimate to the goal is a constant 10 on the goal's row or column and 14 elsewhere.
+/// be cut, and the estimate to the goal is a constant 10 on the goal's row or column and 14 elsewhere
+/// (<see cref="AstarEstimate.Fixed"/>), or the octile distance when a search asks for it (see <see cref="OctileSearch"/>).
 /// Only cells within <c>limitR</c> of the goal in x and in y are entered. One searcher,
 /// <see cref="instance"/>, serves the process; main thread only, and searches must not overlap.
 /// <para>The search copies its window of the map (see <see cref="WindowCells"/>) and keeps its nodes'
@@ -22,8 +23,11 @@ public sealed class Astar
     /// <summary>The shared searcher.</summary>
     public static Astar instance = new();
 
-    /// <summary>Node openings and re-scorings since the searcher was made; a statistic, never reset.</summary>
+    /// <summary>Node openings and re-scorings of the fixed-estimate searches since the searcher was made; a statistic, never reset.</summary>
     public int mycount;
+
+    /// <summary>Nodes the last search expanded (took from the open list and looked round), the goal not counted.</summary>
+    public int Expanded { get; private set; }
 
     /// <summary>The map of the current (or last) search.</summary>
     public byte[][]? mapdt;
@@ -50,6 +54,7 @@ public sealed class Astar
     private readonly WindowCells _window = new();
     private readonly NodeSlots _slots = new();
     private readonly BinaryHeap openList = new();
+    private readonly OctileSearch _octile = new();
 
     public Astar()
         : this(DefaultCopyLimit)
@@ -64,8 +69,10 @@ public sealed class Astar
     /// <paramref name="end_y"/>) on a map <paramref name="col"/> cells wide in x and <paramref name="row"/>
     /// in y. Returns none when start and goal are the same cell or either is blocked (the previous result
     /// is then left alone); otherwise <see cref="rst"/>, empty when the goal cannot be reached in the window.
+    /// With <see cref="AstarEstimate.Octile"/> the path is a shortest one, found with far fewer nodes
+    /// expanded, though where several are shortest it may not be the one the fixed estimate finds.
     /// </summary>
-    public List<AstarPosVo>? find(byte[][] mapdata, int row, int col, int start_x, int start_y, int end_x, int end_y, int limitR)
+    public List<AstarPosVo>? find(byte[][] mapdata, int row, int col, int start_x, int start_y, int end_x, int end_y, int limitR, AstarEstimate estimate = AstarEstimate.Fixed)
     {
         this.limitR = limitR;
         mapdt = mapdata;
@@ -77,6 +84,13 @@ public sealed class Astar
         if (isBlock(start_x, start_y) || isBlock(end_x, end_y)) return null;
 
         rst.Clear();
+        Expanded = 0;
+        if (estimate == AstarEstimate.Octile)
+        {
+            _octile.Run(mapdata, col, row, start_x, start_y, end_x, end_y, limitR, rst);
+            Expanded = _octile.Expanded;
+            return rst;
+        }
         openList.clear();
         mycount++;
         if (WindowCells.AreaOf(col, row, end_x, end_y, limitR) < _copyLimit) SearchWindow(start_x, start_y);
@@ -127,6 +141,7 @@ public sealed class Astar
                 rst.Reverse();
                 return;
             }
+            Expanded++;
             // The node lies inside the window and the border round it is blocked, so its eight neighbours
             // are read without range checks; a closed node is blocked too.
             ref var here = ref Unsafe.Add(ref costs, slot);
@@ -206,6 +221,7 @@ public sealed class Astar
                 getRst(goalSlot);
                 return;
             }
+            Expanded++;
             ref var node = ref _slots.Nodes[slot];
             node.State = NodeState.Closed;
             int x = node.X, y = node.Y, cost = node.Cost;
@@ -253,7 +269,7 @@ public sealed class Astar
         rst.Reverse();
     }
 
-    private static bool MissingCell(int x, int y)
+    internal static bool MissingCell(int x, int y)
     {
         Log.Error($"{x},{y}");
         Log.Exception(new IndexOutOfRangeException($"The map holds no cell {x},{y}."));

@@ -93,7 +93,7 @@ internal sealed class WindowCells
         if (cell == Unreached) cell = UnreachedOnGoalLine;
     }
 
-    private static (long X0, long Y0, long Width, long Height) Rectangle(int col, int row, int endX, int endY, int limitR)
+    internal static (long X0, long Y0, long Width, long Height) Rectangle(int col, int row, int endX, int endY, int limitR)
     {
         var x0 = Math.Max(0L, (long)endX - limitR);
         var x1 = Math.Min(col - 1L, (long)endX + limitR);

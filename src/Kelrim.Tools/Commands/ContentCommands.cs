@@ -5,7 +5,7 @@ using Spectre.Console;
 
 namespace Kelrim.Tools;
 
-/// <summary>"content build" and "content verify".</summary>
+/// <summary>"content build", "content verify" and "content publish".</summary>
 internal static class ContentCommands
 {
     public static Command Create(IAnsiConsole console)
@@ -13,6 +13,7 @@ internal static class ContentCommands
         var content = new Command("content", "Build and check signed content.");
         content.Subcommands.Add(Build(console));
         content.Subcommands.Add(Verify(console));
+        content.Subcommands.Add(Publish(console));
         return content;
     }
 
@@ -67,6 +68,28 @@ internal static class ContentCommands
             foreach (var p in problems) console.MarkupLineInterpolated($"[red]error:[/] {p}");
             if (problems.Count == 0) console.MarkupLine("[green]OK[/]");
             return problems.Count == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static Command Publish(IAnsiConsole console)
+    {
+        var folder = new Argument<DirectoryInfo>("DIR") { Description = "A built content folder" };
+        var to = new Option<DirectoryInfo>("--to") { Description = "The static host's folder (its web root for the content)", Required = true };
+        var command = new Command("publish", "Copy a built folder onto a static host's folder: bundles first, then the signed catalog.") { folder, to };
+        command.SetAction(parse =>
+        {
+            try
+            {
+                var r = ContentPublisher.Publish(parse.GetValue(folder)!.FullName, parse.GetValue(to)!.FullName);
+                console.MarkupLineInterpolated($"[green]Published[/] {r.Catalog.CatalogId} v{r.Catalog.Version}: {r.Copied} bundle(s) copied ({r.CopiedBytes:N0} bytes), {r.Kept} already there, {r.Removed} no longer listed removed");
+                return 0;
+            }
+            catch (Exception e) when (e is ContentBuildException or CatalogRejectedException or IOException)
+            {
+                console.MarkupLineInterpolated($"[red]error:[/] {e.Message}");
+                return 1;
+            }
         });
         return command;
     }

@@ -16,7 +16,7 @@ public sealed class BackendCluster : IDisposable
 
     public BackendCluster()
     {
-        _script = Path.Combine(RepoRoot(), "tools", "backend-cluster.sh");
+        _script = Path.Combine(RepositoryPaths.Root, "tools", "backend-cluster.sh");
         var ports = FreePorts(4);
         Balancer = new Uri($"http://127.0.0.1:{ports[0]}/");
         InstanceA = new Uri($"http://127.0.0.1:{ports[1]}/");
@@ -73,12 +73,5 @@ public sealed class BackendCluster : IDisposable
         var ports = listeners.Select(l => ((IPEndPoint)l.LocalEndpoint).Port).ToArray();
         listeners.ForEach(l => l.Stop());
         return ports;
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Kelrim.sln"))) return dir.FullName;
-        throw new InvalidOperationException("the repository is not above " + AppContext.BaseDirectory);
     }
 }

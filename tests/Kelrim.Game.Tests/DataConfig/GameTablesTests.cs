@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using DataConfig;
-using Kelrim.Game.Tests.Economy;
 
 namespace Kelrim.Game.Tests.DataConfig;
 

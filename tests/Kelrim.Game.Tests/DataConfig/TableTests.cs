@@ -1,5 +1,4 @@
 using DataConfig;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.DataConfig;
 

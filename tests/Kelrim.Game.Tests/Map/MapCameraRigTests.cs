@@ -1,7 +1,6 @@
 using System.Numerics;
 using DataConfig;
 using HotFix_Project.Map;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Map;
 

@@ -2,7 +2,6 @@ using astar;
 using DataConfig;
 using HotFix_Project.Farm;
 using HotFix_Project.Map;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Map;
 

@@ -6,7 +6,7 @@ namespace Kelrim.Game.Tests.Map;
 internal static class MapTables
 {
     private static readonly Lazy<MapViewRow> s_view = new(() =>
-        MapViewRow.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Tables", "MapView.json"))));
+        MapViewRow.Parse(GameTables.Read("MapView.json")));
 
     public static MapViewRow View => s_view.Value;
 }

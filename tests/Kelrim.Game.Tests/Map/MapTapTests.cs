@@ -3,7 +3,6 @@ using DataConfig;
 using HotFix_Project.Farm;
 using HotFix_Project.Map;
 using Kelrim.Engine;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Map;
 

@@ -1,5 +1,4 @@
 using HotFix_Project.Map;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Map;
 

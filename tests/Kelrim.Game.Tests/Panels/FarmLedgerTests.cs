@@ -1,5 +1,4 @@
 using HotFix_Project.Panels;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Panels;
 

@@ -2,8 +2,6 @@ using DataConfig;
 using HotFix_Project.Farm;
 using HotFix_Project.Panels;
 using Kelrim.Game.Tests.Save;
-using FarmTablesOfTests = Kelrim.Game.Tests.Farm.GameTables;
-using ShippedTables = Kelrim.Game.Tests.Economy.GameTables;
 
 namespace Kelrim.Game.Tests.Panels;
 
@@ -11,8 +9,8 @@ namespace Kelrim.Game.Tests.Panels;
 internal static class PanelTables
 {
     private static readonly Lazy<EconomyTables> s_tables = new(() => new EconomyTables(
-        ShippedTables.Rules,
-        PanelTextTable.Parse(ShippedTables.Read("PanelTexts.json"))));
+        GameTables.Rules,
+        PanelTextTable.Parse(GameTables.Read("PanelTexts.json"))));
 
     public static EconomyTables Tables => s_tables.Value;
 
@@ -27,7 +25,7 @@ internal static class PanelTables
     public static (Boot Boot, FarmPlay Play, GameEconomy Economy) Play(FakeBackend backend)
     {
         var boot = new Boot(backend);
-        var play = new FarmPlay(FarmTablesOfTests.Tables, boot.Rules.State, boot.Session, boot.Clock);
+        var play = new FarmPlay(GameTables.Tables, boot.Rules.State, boot.Session, boot.Clock);
         return (boot, play, new GameEconomy(Tables, play, boot.Session));
     }
 }

@@ -2,7 +2,6 @@ using HotFix_Project.Farm;
 using HotFix_Project.Panels;
 using HotFix_Project.Research;
 using Kelrim.Game.Tests.Save;
-using FarmTablesOfTests = Kelrim.Game.Tests.Farm.GameTables;
 
 namespace Kelrim.Game.Tests.Panels;
 
@@ -38,7 +37,7 @@ public sealed class ResearchOnFarmTests
     {
         var (boot, play, economy) = PanelTables.Play(new FakeBackend());
         Finish(boot, economy, nodeId);
-        var growMs = (long)Math.Round(FarmTablesOfTests.Wheat.GrowSeconds * 1000d * CropTimeFactor(nodeId));
+        var growMs = (long)Math.Round(GameTables.Wheat.GrowSeconds * 1000d * CropTimeFactor(nodeId));
 
         Assert.True(play.Rules.Plant(0, "wheat", economy.NowMs).Succeeded);
 
@@ -51,7 +50,7 @@ public sealed class ResearchOnFarmTests
     public void IrrigationShortensACropAlreadyGrowingSoItRipensSoonerAndLosesNoStage()
     {
         var (boot, play, economy) = PanelTables.Play(new FakeBackend());
-        var wheat = FarmTablesOfTests.Wheat;
+        var wheat = GameTables.Wheat;
         var seconds = Start(boot, economy, "irrigation");
         boot.Monotonic += seconds - wheat.GrowSeconds / 3.0;
         var plantedAt = economy.NowMs;
@@ -72,8 +71,8 @@ public sealed class ResearchOnFarmTests
     public void SwiftBootsSpeedUpTheNextWalkButAWorkerOnItsWayKeepsItsPace()
     {
         var (boot, play, economy) = PanelTables.Play(new FakeBackend());
-        var plot = FarmTablesOfTests.Tables.Plots.First();
-        var table = FarmTablesOfTests.Tables.Workers.CellsPerSecond;
+        var plot = GameTables.Tables.Plots.First();
+        var table = GameTables.Tables.Workers.CellsPerSecond;
         var node = PanelTables.Tables.Research.Node("swift_boots")!;
         Assert.True(play.Workers.Assign(0, plot, ToPlot0, economy.NowMs).Succeeded);
 

@@ -1,5 +1,3 @@
-using Kelrim.Game.Tests.Farm;
-
 namespace Kelrim.Game.Tests.Panels;
 
 public sealed class TablesAgreeTests

@@ -1,6 +1,5 @@
 using HotFix_Project.Farm;
 using HotFix_Project.Save;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Save;
 
@@ -71,7 +70,7 @@ internal sealed class Boot
     {
         Device = device ?? new MemoryLastGood();
         Clock = new FarmClock(() => Monotonic);
-        Session = new SaveSession(backend?.Transport(), GameTables.Tables, Economy.GameTables.Rules, Clock, Device);
+        Session = new SaveSession(backend?.Transport(), GameTables.Tables, GameTables.Rules, Clock, Device);
         Session.FarmLoaded += (farm, notice) =>
         {
             Farm = new FarmRules(GameTables.Tables, farm);

@@ -4,7 +4,6 @@ using HotFix_Project.Kitchen;
 using HotFix_Project.Orders;
 using HotFix_Project.Save;
 using HotFix_Project.Shop;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Save;
 
@@ -13,7 +12,7 @@ public sealed class TamperedEconomyTests
     private const long Now = 1_800_000_000_000;
     private const long Hour = 3_600_000;
 
-    private static RuleTables Rules => Economy.GameTables.Rules;
+    private static RuleTables Rules => GameTables.Rules;
 
     /// <summary>A farm whose economy is in play: bread cooking, research under way, a sale, an open order and one waiting.</summary>
     private static FarmState PlayedFarm()

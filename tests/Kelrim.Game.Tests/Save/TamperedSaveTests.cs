@@ -1,7 +1,6 @@
 using HotFix_Project.Economy;
 using HotFix_Project.Farm;
 using HotFix_Project.Save;
-using Kelrim.Game.Tests.Farm;
 
 namespace Kelrim.Game.Tests.Save;
 
@@ -9,7 +8,7 @@ public sealed class TamperedSaveTests
 {
     private const long Now = 1_800_000_000_000;
 
-    private static RuleTables Rules => Economy.GameTables.Rules;
+    private static RuleTables Rules => GameTables.Rules;
 
     public static TheoryData<string, Action<FarmState>> Tampering => new()
     {

@@ -1,5 +1,4 @@
 using HotFix_Project.Shop;
-using Kelrim.Game.Tests.Economy;
 
 namespace Kelrim.Game.Tests.Shop;
 

@@ -41,7 +41,7 @@ public sealed partial class ResourceIntegrationTests : ResourceTestBase
         }, decoders);
     }
 
-    [GeneratedRegex(@"^\d+\.\d\d MB/s\(\d+\.\d\d MB / 10\.00 MB\)$")]
+    [GeneratedRegex(@"^(\d+\.\d\d MB/s )?\(\d+\.\d\d MB / 10\.00 MB(, \d+:\d\d left)?\)$")]
     private static partial Regex ProgressText();
 
     [Fact]

@@ -4,8 +4,8 @@ using Resource;
 namespace Kelrim.Shell.Tests.Services;
 
 /// <summary>
-/// A fresh engine whose framework clock (<see cref="TimeUtility.Now"/>) follows the engine's manual clock,
-/// starting at Unix millisecond <see cref="Start"/>, with a <see cref="TimerComponent"/> in the scene.
+/// A fresh engine whose manual clock, which the framework clock (<see cref="TimeUtility.Now"/>) reads,
+/// starts at Unix millisecond <see cref="Start"/>, with a <see cref="TimerComponent"/> in the scene.
 /// Frames advance the clock by whole milliseconds.
 /// </summary>
 public sealed class TimerFixture : IDisposable
@@ -18,12 +18,7 @@ public sealed class TimerFixture : IDisposable
         ReferencePool.ClearAll();
         ShellStatics.Reset();
         Engine = new TestEngine();
-        var clock = Engine.Clock;
-        TimeUtility.UseClock(() =>
-        {
-            ClockReads++;
-            return TimeUtility.Epoch + Start * 10000 + (long)Math.Round(clock.Seconds * 1000) * 10000;
-        });
+        Engine.Clock.StartUtc = DateTime.UnixEpoch.AddMilliseconds(Start);
         Timers = new GameObject("Timers").AddComponent<TimerComponent>();
     }
 
@@ -32,7 +27,7 @@ public sealed class TimerFixture : IDisposable
     public TimerComponent Timers { get; }
 
     /// <summary>Reads of the framework clock so far.</summary>
-    public int ClockReads { get; set; }
+    public int ClockReads { get => Engine.Clock.UtcReads; set => Engine.Clock.UtcReads = value; }
 
     /// <summary>Milliseconds since the fixture started.</summary>
     public long Elapsed => TimeUtility.Now() - Start;
@@ -53,7 +48,6 @@ public sealed class TimerFixture : IDisposable
 
     public void Dispose()
     {
-        TimeUtility.ResetClock();
         ShellStatics.Reset();
         ReferencePool.ClearAll();
     }

@@ -5,14 +5,13 @@ namespace Kelrim.Shell.Tests.Ui;
 
 /// <summary>
 /// The UI root of the first scene with the shipped panel templates under it, handed to the window manager
-/// as the boot hands them; the framework clock follows the engine's manual clock for the panel timers.
+/// as the boot hands them; the engine's manual clock, which the panel timers read, starts at the Unix epoch.
 /// </summary>
 public class PanelFixture : UiFixture
 {
     public PanelFixture()
     {
-        var clock = T.Clock;
-        TimeUtility.UseClock(() => TimeUtility.Epoch + (long)Math.Round(clock.Seconds * 1000) * 10000);
+        T.Clock.StartUtc = DateTime.UnixEpoch;
         new GameObject("Timers").AddComponent<TimerComponent>();
         Language.languageEnumStr = "en";
         LoadingPanel.Boot = Boot;
@@ -37,11 +36,7 @@ public class PanelFixture : UiFixture
 
     public string PercentText => Find<Text>(LoadingObject, "Front/Percent").Content;
 
-    public override void Dispose()
-    {
-        TimeUtility.ResetClock();
-        base.Dispose();
-    }
+
 
     internal sealed class BootStandIn : ILoadingBoot
     {

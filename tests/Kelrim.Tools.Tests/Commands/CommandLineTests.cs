@@ -34,4 +34,25 @@ public sealed class CommandLineTests
         Assert.Contains("content.groups.json", console.Output);
         Assert.Contains("catalog.json: missing", console.Output);
     }
+
+    [Theory]
+    [InlineData(new[] { "content", "build", "--source" }, 2)]
+    [InlineData(new[] { "content", "pack" }, 2)]
+    [InlineData(new[] { "--bogus" }, 2)]
+    [InlineData(new[] { "content", "verify", "--help" }, 0)]
+    public void ABadCommandLineGivesExitCodeTwoAsTheClientDoes(string[] args, int expected)
+    {
+        var (previousOut, previousError) = (Console.Out, Console.Error);
+        Console.SetOut(TextWriter.Null);
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(expected, ToolsCommandLine.Run(args, new TestConsole()));
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+        }
+    }
 }

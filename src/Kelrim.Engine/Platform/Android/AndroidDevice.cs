@@ -27,10 +27,16 @@ public sealed class AndroidDevice
         ArgumentNullException.ThrowIfNull(engine);
         var device = engine.Services.Get<AndroidDevice>();
         if (device is not null) return device;
-        device = new AndroidDevice(engine.DataPath);
+        device = new AndroidDevice(engine.DataPath) { IsNetworkMetered = engine.Settings.GetBool(MeteredNetworkKey) };
         engine.Services.Set(device);
         return device;
     }
+
+    /// <summary>The setting that makes the device's active network a metered one (a phone on mobile data).</summary>
+    public const string MeteredNetworkKey = "network.metered";
+
+    /// <summary>What ConnectivityManager.isActiveNetworkMetered() answers.</summary>
+    public bool IsNetworkMetered { get; set; }
 
     /// <summary>The model name the device reports (android.os.Build.MODEL).</summary>
     public string Model { get; set; } = "Kelrim Desktop " + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();

@@ -134,7 +134,9 @@ public partial class GameMain
             Log.Info("need upgrade");
             Report("NeedLoadHotFix", 9);
             UIManager.Instance.ShowLoadingTip("downLoad", true);
-            Down();
+            if (MeteredDownload.AsksFirst(GameObject.Engine, updateSize))
+                UIManager.Instance.ShowSysTipsPanel(MeteredDownload.Title, MeteredDownload.Question(updateSize), MeteredDownload.Button, Down, false);
+            else Down();
             return;
         }
         Log.Info("have no can upgrade res");
@@ -148,7 +150,9 @@ public partial class GameMain
         Log.Info("正在下载");
         GameMapManager.LoadingProgress = 0;
         UIManager.Instance.SetLoadingFormat("{0:F2}%");
-        RequireResource().DownLoad(resourceUpdateComplete, ChangeLoading);
+        var resource = RequireResource();
+        resource.DownLoad(resourceUpdateComplete, ChangeLoading);
+        UIManager.Instance.SetDownloadPause(resource.ToggleDownloadPause);
     }
 
     private void ChangeLoading(float value, string text)
@@ -160,6 +164,7 @@ public partial class GameMain
     /// <summary>Stage 9: content is up to date (or the download failed); then the game's code.</summary>
     private void resourceUpdateComplete(bool isSuccus)
     {
+        UIManager.Instance.SetDownloadPause(null);
         if (!isSuccus)
         {
             Log.Error("更新失败");
@@ -216,6 +221,7 @@ public partial class GameMain
         UIManager.Instance.SetLoadingFormat("{0:F0}%");
         if (linkServer != LinkChannel.NoNetwork) Preferences.SetString("serverType", linkType.ToString().ToLowerInvariant());
         GameMapManager.Instance.LoadScene(FirstSceneName, FirstWindowName);
+        if (!reInit && linkServer != LinkChannel.NoNetwork) RequireResource().StartBackgroundUpdates();
     }
 
     /// <summary>

@@ -6,9 +6,11 @@ namespace Kelrim.Shell;
 /// <summary>
 /// Depth fog on its camera's image, optionally blurred and merged back. The fog material rebuilds each
 /// pixel's position from the depth texture and "_FrustumCornersRay"; the blur material has two blur passes
-/// (0, 1) and a merge pass (2) that reads "_BlurTex".
+/// (0, 1) and a merge pass (2) that reads "_BlurTex". Unblurred, the fog is a <see cref="DistanceFog"/>
+/// of the material's "_FogColor", "_FogStart", "_FogEnd" and "_FogDensity", which a window may draw in the
+/// lit drawing instead of this pass.
 /// </summary>
-public class FogEffect : GameBehaviour
+public class FogEffect : GameBehaviour, IDistanceFogEffect
 {
     public Material? fog_material;
     public Material? blur_material;
@@ -20,6 +22,16 @@ public class FogEffect : GameBehaviour
     public void setFogColor(Color fogColor)
     {
         if (fog_material != null) fog_material.SetColor("_FogColor", fogColor);
+    }
+
+    public bool TryGetDistanceFog(out DistanceFog fog)
+    {
+        fog = default;
+        if (isBlur || fog_material is not { } m || m.Shader.Name != "s1/DistanceFog") return false;
+        // The shader reads an unset colour as transparent black: no fog.
+        var color = m.Colors.TryGetValue("_FogColor", out var c) ? c : new Color(0f, 0f, 0f, 0f);
+        fog = new DistanceFog(color, m.GetFloat("_FogStart"), m.GetFloat("_FogEnd"), m.GetFloat("_FogDensity"));
+        return true;
     }
 
     public Matrix4x4 GetFrustumCornersRay()

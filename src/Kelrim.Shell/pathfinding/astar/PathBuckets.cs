@@ -5,8 +5,10 @@ namespace astar;
 /// The next cell is the first of the lowest bucket; a re-keyed cell leaves its bucket and goes to the end
 /// of its new one. Buckets are indexed by f-cost less the start's own cost, which is never negative;
 /// cells are chained through two arrays, so nothing is allocated once the arrays have grown.
+/// <para>Made last-first, a bucket gives its most recent cell first instead (a search that prefers, among
+/// equal scores, the cell reached last, which is mostly the one furthest along).</para>
 /// </summary>
-internal sealed class PathBuckets
+internal sealed class PathBuckets(bool lastFirst = false)
 {
     private int[] _head = [];
     private int[] _tail = [];
@@ -29,12 +31,22 @@ internal sealed class PathBuckets
         _highest = -1;
     }
 
-    /// <summary>Appends <paramref name="cell"/> to the end of bucket <paramref name="bucket"/>.</summary>
+    /// <summary>Appends <paramref name="cell"/> to the end of bucket <paramref name="bucket"/> (to its front when last-first).</summary>
     public void Add(int cell, int bucket)
     {
         if (bucket > _highest) Extend(bucket);
         if (bucket < _lowest) _lowest = bucket;
         _bucketOf[cell] = bucket;
+        if (lastFirst)
+        {
+            var head = _head[bucket];
+            _prev[cell] = -1;
+            _next[cell] = head;
+            if (head < 0) _tail[bucket] = cell;
+            else _prev[head] = cell;
+            _head[bucket] = cell;
+            return;
+        }
         _next[cell] = -1;
         var tail = _head[bucket] < 0 ? -1 : _tail[bucket];
         _prev[cell] = tail;

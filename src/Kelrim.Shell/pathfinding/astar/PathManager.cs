@@ -34,14 +34,15 @@ public sealed class PathManager : Singleton<PathManager>
     /// <summary>
     /// The path between two fine cells, start first, searched within a window of the larger of the two
     /// distances in x and y and 10 around the goal; none for the same cell or a blocked end, empty when
-    /// there is no way. The list is the searcher's own.
+    /// there is no way. The list is the searcher's own. The estimate is the searcher's fixed one unless
+    /// <paramref name="estimate"/> asks for another.
     /// </summary>
-    public List<AstarPosVo>? findPath((int x, int y) beginPos, (int x, int y) endPos)
+    public List<AstarPosVo>? findPath((int x, int y) beginPos, (int x, int y) endPos, AstarEstimate estimate = AstarEstimate.Fixed)
     {
         var dx = Math.Abs(endPos.x - beginPos.x);
         var dy = Math.Abs(endPos.y - beginPos.y);
         var radius = Math.Max(Math.Max(dx, dy), 10);
-        return Astar.instance.find(mapdata, _h, _w, beginPos.x, beginPos.y, endPos.x, endPos.y, radius);
+        return Astar.instance.find(mapdata, _h, _w, beginPos.x, beginPos.y, endPos.x, endPos.y, radius, estimate);
     }
 
     /// <summary>True when the building cell's first fine cell is free or outside the map.</summary>

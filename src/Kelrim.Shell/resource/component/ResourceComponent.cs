@@ -9,12 +9,14 @@ namespace Resource;
 /// The front component of the resource framework, on the boot object "Resourcecomponent". When created
 /// it sets up the resource manager in <see cref="ResourceMode.Updatable"/> mode with its loader agents;
 /// each frame it ticks every framework manager (nothing else does) and, while a tracked download runs,
-/// turns its byte counts into a fraction, a speed text and a size text for the caller's progress callback.
+/// turns its byte counts into a fraction, a speed text and a size text (with the time left) for the caller's
+/// progress callback.
 /// Everything else forwards to the resource manager. Main thread only.
 /// </summary>
 public sealed partial class ResourceComponent : GameBehaviour
 {
     private const float BytesToMegabytes = 0.0009765625f * 0.0009765625f;
+    public const string Paused = "Paused";
 
     /// <summary>Loader agents made when the component is created; with none, loads wait forever.</summary>
     public int LoaderAgentCount = 10;
@@ -26,7 +28,9 @@ public sealed partial class ResourceComponent : GameBehaviour
     private Action<float, string>? m_ChangeBack;
     private ResourceUpdateCompleteCallBack? m_resourceUpdateCompleteCallBack;
     private float precent;
-    private long m_LastDownload;
+    private readonly DownloadRate m_Rate = new();
+    private string m_TimeLeft = string.Empty;
+    private float m_LastSampleTime;
     private long m_NowDownload;
     private float m_curTime = 1f;
     private float m_DownloadTotalSize;
@@ -56,29 +60,66 @@ public sealed partial class ResourceComponent : GameBehaviour
     protected override void Update()
     {
         FrameworkEntry.Update(Timing.DeltaTime, Timing.UnscaledDeltaTime);
+        TickBackgroundUpdates();
         if (!isUpadeting || m_dowload is null || m_dowload.IsDone) return;
 
         m_NowDownload = m_dowload.GetDownloadStatus().DownloadedBytes;
-        // The speed is what arrived over the last window of at least a second, not divided by its length.
-        if (m_curTime >= 1.0f)
+        var now = Timing.RealtimeSinceStartup;
+        m_curTime += now - m_LastSampleTime;
+        m_LastSampleTime = now;
+        m_Rate.Add(now, m_NowDownload);
+        // The texts change once a second of real time, from the rate over the last seconds.
+        if (ShellContent.TryCurrent is { DownloadsPaused: true })
         {
-            var speed = (m_NowDownload - m_LastDownload) * BytesToMegabytes;
-            DownLoadSpeed = string.Format(CultureInfo.InvariantCulture, "{0:F2} MB/s", speed);
-            m_curTime = 0f;
-            m_LastDownload = m_NowDownload;
+            DownLoadSpeed = Paused;
+            m_TimeLeft = string.Empty;
+            m_Rate.Reset();
         }
-        DownLoadTips = string.Format(CultureInfo.InvariantCulture, "{0}({1:F2} MB / {2:F2} MB)", DownLoadSpeed, m_NowDownload * BytesToMegabytes, m_DownloadTotalSize);
+        else if (m_curTime >= 1.0f && m_Rate.HasRate)
+        {
+            DownLoadSpeed = string.Format(CultureInfo.InvariantCulture, "{0:F2} MB/s", m_Rate.BytesPerSecond * BytesToMegabytes);
+            m_TimeLeft = m_Rate.TimeLeft(m_DownloadTotalbytes - m_NowDownload) is { } left ? TimeLeftText(left) : string.Empty;
+            m_curTime = 0f;
+        }
+        DownLoadTips = DownloadLine(DownLoadSpeed, m_NowDownload * BytesToMegabytes, m_DownloadTotalSize, m_TimeLeft);
         precent = (float)m_NowDownload / m_DownloadTotalbytes;
         m_ChangeBack?.Invoke(precent, DownLoadTips);
-        m_curTime += Timing.DeltaTime;
         if (m_DownloadTotalbytes == m_NowDownload) isUpadeting = false;
+    }
+
+    /// <summary>Pauses the tracked download, or resumes it; whether it is paused now.</summary>
+    public bool ToggleDownloadPause()
+    {
+        var content = ShellContent.Current;
+        if (content.DownloadsPaused) content.ResumeDownloads();
+        else content.PauseDownloads();
+        return content.DownloadsPaused;
+    }
+
+    /// <summary>"1.50 MB/s (2.00 MB / 10.00 MB, 0:05 left)": the speed and the time left once there is a rate.</summary>
+    internal static string DownloadLine(string speed, float megabytes, float totalMegabytes, string timeLeft)
+    {
+        var sizes = string.Format(CultureInfo.InvariantCulture, "{0:F2} MB / {1:F2} MB", megabytes, totalMegabytes);
+        var inside = timeLeft.Length == 0 ? sizes : sizes + ", " + timeLeft + " left";
+        return speed.Length == 0 ? "(" + inside + ")" : speed + " (" + inside + ")";
+    }
+
+    /// <summary>"0:05", "12:40", "1:02:03".</summary>
+    internal static string TimeLeftText(TimeSpan left)
+    {
+        var seconds = (long)Math.Round(Math.Min(left.TotalSeconds, 359_999));
+        return seconds >= 3600
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60)
+            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
     }
 
     /// <summary>Updating callback of tracked downloads: called once when the download starts.</summary>
     public void ResourceUpdatingNew(ContentOperation dowload, long updateSize)
     {
         m_dowload = dowload;
-        m_LastDownload = 0;
+        m_Rate.Reset();
+        m_TimeLeft = string.Empty;
+        m_LastSampleTime = Timing.RealtimeSinceStartup;
         isUpadeting = true;
         // A download may not know its total yet when it starts; the size query that started it does.
         var total = dowload.GetDownloadStatus().TotalBytes;
@@ -103,5 +144,9 @@ public sealed partial class ResourceComponent : GameBehaviour
         m_ResourceManager!.ResourceUpdateNew(ResourceUpdatingNew, m_resourceUpdateCompleteCallBack);
     }
 
-    protected override void OnDestroy() => FrameworkEntry.OnDestroy();
+    protected override void OnDestroy()
+    {
+        m_Background?.Release();
+        FrameworkEntry.OnDestroy();
+    }
 }

@@ -55,8 +55,12 @@ public sealed partial class ResourceManager
                 else if (checkHandle.Result is { Count: > 0 } catalogs)
                 {
                     Log.Info("begin upgrade catalog ");
-                    // The outcome is not examined: a refused update leaves the last good content in use.
-                    yield return content.UpdateCatalogs(catalogs, autoReleaseHandle: true);
+                    // A refused update (one the disk cannot hold, say) leaves the last good content in use.
+                    var updateHandle = content.UpdateCatalogs(catalogs, autoReleaseHandle: false);
+                    yield return updateHandle;
+                    if (updateHandle.Status == OperationStatus.Failed)
+                        Log.Warning("content update not taken, the content already here is used: " + ShellContent.FailureText(updateHandle));
+                    updateHandle.Release();
                 }
                 else
                 {

@@ -18,6 +18,9 @@ public sealed class LogFile : IDisposable
     public const string Suffix = "_Log.txt";
     private const string TimeFormat = "yyyy-MM-dd-HH-mm-ss";
 
+    /// <summary>ISO 8601 local time with its offset, the same on every machine whatever its culture or calendar.</summary>
+    public const string EntryTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffzzz";
+
     private readonly FileStream fs;
     private readonly UTF8Encoding encoding = new(encoderShouldEmitUTF8Identifier: false);
     private readonly object _gate = new();
@@ -35,12 +38,12 @@ public sealed class LogFile : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Writes one entry: time, kind, message, line break, stack trace in brackets, two line breaks.</summary>
+    /// <summary>Writes one entry: time (<see cref="EntryTimeFormat"/>), kind, message, line break, stack trace in brackets, two line breaks.</summary>
     public void Write(string condition, string stackTrace, LogKind kind, DateTime localTime)
     {
         var nl = Environment.NewLine;
-        var entry = string.Format(CultureInfo.CurrentCulture, "{0} [{1}] : {2} {3} [{4}] {5}{6}",
-            localTime.ToString("G", CultureInfo.CurrentCulture), kind, Analysis.MaskTicket(condition), nl, Analysis.MaskTicket(stackTrace), nl, nl);
+        var entry = string.Format(CultureInfo.InvariantCulture, "{0} [{1}] : {2} {3} [{4}] {5}{6}",
+            localTime.ToString(EntryTimeFormat, CultureInfo.InvariantCulture), kind, Analysis.MaskTicket(condition), nl, Analysis.MaskTicket(stackTrace), nl, nl);
         var bytes = encoding.GetBytes(entry);
         lock (_gate)
         {

@@ -1,22 +1,22 @@
+using Kelrim.Engine;
+
 namespace Kelrim.Shell;
 
 /// <summary>
 /// The framework clock: UTC milliseconds since 1970-01-01, and duration texts. Timers and countdowns read
-/// <see cref="Now"/>; tests and benchmarks swap the tick source with <see cref="UseClock"/> so the wall clock
-/// moves only when they advance it.
+/// <see cref="Now"/>, which is the running engine's clock (<see cref="IClock.UtcNow"/>): under virtual frame
+/// time, or an engine's manual clock in a test, it moves with the frames. Outside an engine it is the system's.
 /// </summary>
 public static class TimeUtility
 {
     /// <summary>Tick count (100-ns units) of 1970-01-01 00:00:00 UTC.</summary>
     public static readonly long Epoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).Ticks;
 
-    private static Func<long> s_utcTicks = SystemUtcTicks;
-
     /// <summary>Unix time in milliseconds.</summary>
-    public static long Now() => (s_utcTicks() - Epoch) / 10000;
+    public static long Now() => (UtcTicks() - Epoch) / 10000;
 
     /// <summary>Unix time in seconds.</summary>
-    public static long NowSeconds() => (s_utcTicks() - Epoch) / 10000000;
+    public static long NowSeconds() => (UtcTicks() - Epoch) / 10000000;
 
     /// <summary>
     /// The duration text of <paramref name="seconds"/>: the largest unit and the next ("1d1h", "59m59s", "0s").
@@ -39,12 +39,6 @@ public static class TimeUtility
     /// <summary>The span from the Unix millisecond time <paramref name="seconds"/> until now.</summary>
     public static string FormatSpanTime(long seconds) => FormatSpan(TimeSpan.FromMilliseconds(Now() - seconds));
 
-    /// <summary>Reads UTC ticks from <paramref name="utcTicks"/> instead of the system clock.</summary>
-    public static void UseClock(Func<long> utcTicks) => s_utcTicks = utcTicks ?? throw new ArgumentNullException(nameof(utcTicks));
-
-    /// <summary>Back to the system clock.</summary>
-    public static void ResetClock() => s_utcTicks = SystemUtcTicks;
-
     /// <summary>Whole seconds of the longest duration.</summary>
     private static readonly double MaxSeconds = Math.Floor(TimeSpan.MaxValue.TotalSeconds);
 
@@ -58,5 +52,5 @@ public static class TimeUtility
         return string.Format("{0}s", span.Seconds);
     }
 
-    private static long SystemUtcTicks() => DateTime.UtcNow.Ticks;
+    private static long UtcTicks() => (GameEngine.CurrentOrNull?.Clock.UtcNow ?? DateTime.UtcNow).Ticks;
 }

@@ -31,6 +31,9 @@ public sealed class LoadingPanel : GameBehaviour
     [SerializeField] private Text? m_appVersion = null;
     [SerializeField] private Text? m_assetVersion = null;
     [SerializeField] private Text? m_playerid = null;
+    [SerializeField] private Button? m_PauseBtn = null;
+    [SerializeField] private Text? m_PauseLabel = null;
+    private Action? m_PauseListener;
     private bool isClickLogin;
     private bool isKickOut;
     private float m_SliderSpeed = DefaultSliderSpeed;
@@ -140,6 +143,17 @@ public sealed class LoadingPanel : GameBehaviour
     }
 
     public void SetDownLoadTip(string str) => SetText(m_DownLoadText, str);
+
+    /// <summary>Shows the download's pause button, whose tap calls <paramref name="toggle"/> (true: now paused); null hides it.</summary>
+    public void SetDownloadPause(Func<bool>? toggle)
+    {
+        if (!m_PauseBtn.Exists()) return;
+        if (m_PauseListener is not null) m_PauseBtn.OnClick.RemoveListener(m_PauseListener);
+        m_PauseListener = toggle is null ? null : () => SetText(m_PauseLabel, toggle() ? "Resume" : "Pause");
+        if (m_PauseListener is not null) m_PauseBtn.OnClick.AddListener(m_PauseListener);
+        SetText(m_PauseLabel, "Pause");
+        m_PauseBtn.GameObject.SetActive(toggle is not null);
+    }
 
     /// <summary>The boot marks the SDK wait; nothing shows it.</summary>
     public void SetSdkState(bool start)

@@ -63,6 +63,8 @@ public sealed partial class UIManager
 
     public void SetDownLoadTips(string tip) => m_LoadingPanel?.SetDownLoadTip(tip);
 
+    public void SetDownloadPause(Func<bool>? toggle) => m_LoadingPanel?.SetDownloadPause(toggle);
+
     public void setSdkState(bool start) => m_LoadingPanel?.SetSdkState(start);
 
     public void SetCheckNet(bool start) => m_LoadingPanel?.SetCheckNet(start);

@@ -30,6 +30,28 @@ public class FogEffectTests
     }
 
     [Fact]
+    public void AnUnblurredDistanceFogOffersItsValuesToBeDrawnInTheLitDrawing()
+    {
+        var stage = new ScreenEffectStage();
+        var effect = stage.Camera.GameObject.AddComponent<FogEffect>();
+        Assert.False(effect.TryGetDistanceFog(out _), "no material");
+        effect.fog_material = ScreenEffectStage.Make("s1/DistanceFog");
+        Assert.True(effect.TryGetDistanceFog(out var unset));
+        Assert.Equal(0f, unset.Color.A); // the shader reads an unset colour as none
+
+        effect.fog_material.SetFloat("_FogStart", 20f);
+        effect.setFogColor(new Color(0.5f, 0.6f, 0.7f));
+        Assert.True(effect.TryGetDistanceFog(out var fog));
+        Assert.Equal(new DistanceFog(new Color(0.5f, 0.6f, 0.7f), 20f, effect.fog_material.GetFloat("_FogEnd"), effect.fog_material.GetFloat("_FogDensity")), fog);
+
+        effect.isBlur = true;
+        Assert.False(effect.TryGetDistanceFog(out _), "blurred");
+        effect.isBlur = false;
+        effect.fog_material = ScreenEffectStage.Make("s1/DepthFog");
+        Assert.False(effect.TryGetDistanceFog(out _), "another shader");
+    }
+
+    [Fact]
     public void TheBlurredCopyIsMergedBackAndTheCornerRaysFollowTheCamera()
     {
         var stage = new ScreenEffectStage();

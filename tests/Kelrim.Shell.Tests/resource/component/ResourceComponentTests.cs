@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Kelrim.Content;
 using Kelrim.Shell.Tests.Resource.Content;
 using Resource;
@@ -36,30 +38,30 @@ public sealed class ResourceComponentTests : ContentTestBase
         Pump.Until(() => Thread.Sleep(1), () => DownloadHandle().GetDownloadStatus().DownloadedBytes >= bytes, $"{bytes} bytes downloaded");
 
     [Fact]
-    public void ATrackedDownloadReportsFractionSpeedAndSizeEachFrame()
+    public void ATrackedDownloadReportsFractionSpeedSizeAndTimeLeftEachFrame()
     {
         _rc = StartGatedDownload();
         Assert.Contains(Infos, i => i.StartsWith("加载中  ", StringComparison.Ordinal));
+        // A second of real time in quarter-second frames with nothing received.
+        T.Frames(4, 0.25);
+        Assert.Equal("0.00 MB/s (0.00 MB / 10.00 MB)", _progress[^1].Tips);
 
         Http.Allow(1_572_864);
         WaitForBytes(1_572_864);
         _progress.Clear();
-        T.Frame(0.25);
-        T.Frame(0.25);
+        T.Frames(4, 0.25);
 
         var total = TrackedTotal();
-        Assert.Equal(2, _progress.Count);
-        Assert.All(_progress, p => Assert.Equal("1.50 MB/s(1.50 MB / 10.00 MB)", p.Tips));
+        Assert.Equal(4, _progress.Count);
         Assert.Equal(1_572_864f / total, _progress[0].Percent, 4);
-
-        // The speed text keeps its sample until a second has passed, then shows what came in over that second.
-        Http.Allow(2_097_152);
-        WaitForBytes(2_097_152);
-        T.Frame(0.25);
-        T.Frame(0.25);
-        Assert.Equal("1.50 MB/s(2.00 MB / 10.00 MB)", _progress[^1].Tips);
-        T.Frame(0.25);
-        Assert.Equal("0.50 MB/s(2.00 MB / 10.00 MB)", _progress[^1].Tips);
+        // 1.5 MB arrived within the two seconds since the download began: the speed is the bytes over the real
+        // time they took (not the 1.50 MB that came in during the last second), and the time left is the rest at it.
+        var line = _progress[^1].Tips;
+        var match = Regex.Match(line, @"^(\d\.\d\d) MB/s \(1\.50 MB / 10\.00 MB, 0:(\d\d) left\)$");
+        Assert.True(match.Success, line);
+        var speed = double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(speed, 0.7, 1.2);
+        Assert.InRange(int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture), (8.5 / speed) - 1, (8.5 / speed) + 1);
 
         Http.Allow(long.MaxValue);
         PumpUntil(() => _completions.Count == 1);

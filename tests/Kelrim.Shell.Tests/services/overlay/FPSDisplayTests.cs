@@ -98,6 +98,23 @@ public sealed class FPSDisplayTests : IDisposable
         Assert.DoesNotContain("xxx", text);
     }
 
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    [InlineData("de-DE")]
+    public void EntryTimesAreIso8601WhateverTheCulture(string culture)
+    {
+        var folder = _test.Engine.DataPath;
+        var at = new DateTime(2026, 12, 24, 13, 4, 5, 678, DateTimeKind.Local);
+        using (new Kelrim.Shell.Tests.Extend.CultureScope(culture))
+        using (var log = new LogFile(folder, at))
+            log.Write("hello", "", LogKind.Info, at);
+        var offset = TimeZoneInfo.Local.GetUtcOffset(at);
+        var zone = $"{(offset < TimeSpan.Zero ? '-' : '+')}{offset.Duration():hh\\:mm}";
+        var text = File.ReadAllText(Path.Combine(folder, "2026-12-24-13-04-05_Log.txt"));
+        Assert.StartsWith($"2026-12-24T13:04:05.678{zone} [Info] : hello", text);
+    }
+
     [Fact]
     public void OnlyTheNewestRunLogsAreKept()
     {

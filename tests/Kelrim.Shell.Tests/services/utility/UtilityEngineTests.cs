@@ -14,8 +14,7 @@ public sealed class UtilityEngineTests : IDisposable
     [Fact]
     public void NowIsUnixMilliseconds()
     {
-        var at = new DateTime(2001, 9, 9, 1, 46, 40, DateTimeKind.Utc).Ticks;
-        TimeUtility.UseClock(() => at);
+        _engine.Clock.StartUtc = new DateTime(2001, 9, 9, 1, 46, 40, DateTimeKind.Utc);
 
         Assert.Equal(1000000000000L, TimeUtility.Now());
         Assert.Equal(1000000000L, TimeUtility.NowSeconds());
