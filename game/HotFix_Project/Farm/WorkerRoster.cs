@@ -149,10 +149,12 @@ public sealed class WorkerRoster(FarmRules farm)
     {
         if (Walks is null) return false;
         (BuildingRow Plot, IReadOnlyList<Cell> Path)? nearest = null;
-        var factor = farm.BoostsAt(atMs).CropTimeFactor;
+        double? factor = null;
         for (var i = 0; i < State.Plots.Count; i++)
         {
-            if (!IsRipe(i, atMs, factor) || IsTaken(i) || Building(Plot, i) is not { } plot) continue;
+            if (State.Plots[i].IsEmpty) continue;
+            factor ??= farm.BoostsAt(atMs).CropTimeFactor;
+            if (!IsRipe(i, atMs, factor.Value) || IsTaken(i) || Building(Plot, i) is not { } plot) continue;
             if ((from ??= Building(House, 0)) is not { } start || Walks(start, plot) is not { Count: > 0 } path || !IsWalkable(path, plot)) continue;
             if (nearest is null || path.Count < nearest.Value.Path.Count) nearest = (plot, path);
         }

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using DataConfig;
-using Kelrim.Game.Tests.Farm;
 using Kelrim.Game.Tests.Panels;
 
 namespace Kelrim.Game.Tests.DataConfig;

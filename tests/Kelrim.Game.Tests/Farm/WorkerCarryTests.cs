@@ -1,7 +1,6 @@
 using DataConfig;
 using HotFix_Project.Farm;
 using HotFix_Project.Save;
-using Restart = Kelrim.Game.Tests.Economy.GameTables;
 
 namespace Kelrim.Game.Tests.Farm;
 
@@ -56,8 +55,8 @@ public sealed class WorkerCarryTests
         Assert.Equal(1, farm.State.Workers[0].Xp);
 
         // Quit halfway to the barn: the save holds the crop in the worker's hands, and the walk goes on by the clock.
-        var state = Restart.Restart(farm.State);
-        Assert.Null(SaveCheck.Fault(state, Tables, Restart.Rules, harvestedAt + 1_000));
+        var state = GameTables.Restart(farm.State);
+        Assert.Null(SaveCheck.Fault(state, Tables, GameTables.Rules, harvestedAt + 1_000));
         var again = new WorkerRoster(new FarmRules(Tables, state)) { Walks = Walk };
         var arrives = harvestedAt + WalkMs(plot, Building(WorkerRoster.Barn));
         again.CompleteJobs(arrives - 1);
@@ -168,6 +167,6 @@ public sealed class WorkerCarryTests
         var state = FarmRules.NewFarm(Tables);
         state.Workers[0].Job = new WorkerJob { Target = WorkerRoster.Barn, Path = [new(5, 4)], StartedAtMs = T0, Carry = "gold" };
 
-        Assert.Contains("unknown crop", SaveCheck.Fault(state, Tables, Restart.Rules, T0), StringComparison.Ordinal);
+        Assert.Contains("unknown crop", SaveCheck.Fault(state, Tables, GameTables.Rules, T0), StringComparison.Ordinal);
     }
 }

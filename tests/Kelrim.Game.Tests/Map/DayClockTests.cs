@@ -1,7 +1,6 @@
 using DataConfig;
 using HotFix_Project.Map;
 using HotFix_Project.Market;
-using Kelrim.Game.Tests.Economy;
 
 namespace Kelrim.Game.Tests.Map;
 
