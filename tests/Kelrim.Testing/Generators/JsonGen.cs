@@ -26,7 +26,9 @@ public static class JsonGen
         var root = JsonNode.Parse(valid, documentOptions: s_read) ?? throw new ArgumentException("an empty document", nameof(valid));
         var count = Paths(root).Count;
         var compact = root.ToJsonString();
-        var changed = Gen.Select(Gen.Int[0, count - 1], Gen.Int[0, 3], Gen.Int[0, s_values.Length - 1], (at, how, value) => Change(root, at, how, value));
+        // Null is what a reader most often forgets, so it comes as often as all the other values together.
+        var value = Gen.Frequency((1, Gen.Const(0)), (1, Gen.Int[1, s_values.Length - 1]));
+        var changed = Gen.Select(Gen.Int[0, count - 1], Gen.Int[0, 3], value, (at, how, v) => Change(root, at, how, v));
         var cut = Gen.Int[0, compact.Length - 1].Select(n => compact[..n]);
         return Gen.Frequency((9, changed), (1, cut));
     }
