@@ -50,6 +50,21 @@ public sealed class BundleCacheTests : IDisposable
     }
 
     [Fact]
+    public void AFullHashFindsChangedBytesThatKeptTheirLengthAndTime()
+    {
+        var cache = Cache(s_bytes);
+        cache.OpenVerified(s_bundle);
+        var path = cache.PathOf(s_bundle);
+        var stamped = File.GetLastWriteTimeUtc(path);
+        File.WriteAllBytes(path, Changed(9));
+        File.SetLastWriteTimeUtc(path, stamped);
+        Assert.True(cache.IsVerifiedUnchanged(s_bundle)); // the cheap look cannot tell
+
+        Assert.False(cache.IsCached(s_bundle, fullHash: true));
+        Assert.False(File.Exists(path) || File.Exists(path + ".ok")); // the wrong bytes and their stamp are gone
+    }
+
+    [Fact]
     public void AMissingFileIsNotCachedAndNotHandedOut()
     {
         var cache = Cache();

@@ -112,6 +112,23 @@ public sealed class BundleDownloadEdgeTests
         Assert.Equal(File.ReadAllBytes(w.ServedPath("big0")), File.ReadAllBytes(w.Content.Cache.PathOf(bundle)));
     }
 
+    [Fact]
+    public async Task APartialFileWithoutAnETagStartsOver()
+    {
+        await using var w = await ContentWorld.CreateAsync(SourceFolder.Big(Size));
+        var http = new RecordingHandler();
+        w.StartClient(http: new HttpClient(http));
+        var locations = w.Boot("big");
+        var bundle = w.Bundle("big0");
+        File.WriteAllBytes(w.Content.Cache.PartialPathOf(bundle), Enumerable.Repeat((byte)0xEE, 1_000).ToArray());
+
+        var download = w.RunUntilDone(w.Content.DownloadDependenciesAsync(locations));
+
+        Assert.Equal(OperationStatus.Succeeded, download.Status);
+        Assert.Equal([HttpStatusCode.OK], http.Responses.Skip(2).Select(r => r.Status));
+        Assert.Equal(File.ReadAllBytes(w.ServedPath("big0")), File.ReadAllBytes(w.Content.Cache.PathOf(bundle)));
+    }
+
     [Theory]
     [InlineData(500, true)]
     [InlineData(502, true)]

@@ -10,6 +10,7 @@ public sealed class CatalogBundleFieldsTests
         { "ui_" + s_hash + ".bundle", s_hash, true },
         { "ui_" + new string('a', 63) + ".bundle", new string('a', 63), false }, // hex, one digit short
         { "ui_" + new string('z', 64) + ".bundle", new string('z', 64), false }, // 64 digits, not hex
+        { "ui_a" + new string('z', 63) + ".bundle", "a" + new string('z', 63), false }, // one hex digit among them
         { "ui.bundle", s_hash, false }, // plain, without its hash
         { "../ui_" + s_hash + ".bundle", s_hash, false }, // its hash, not plain
         { "sub/ui_" + s_hash + ".bundle", s_hash, false },

@@ -28,6 +28,8 @@ public sealed class CatalogShapeTests
         { "size as text", c => Bundle(c, "ui")["size"] = "10", "not a whole number" },
         { "bundle name with a slash", c => Bundle(c, "ui")["name"] = "a/b", "is not a plain name" },
         { "bundle name with a colon", c => Bundle(c, "ui")["name"] = "a:b", "is not a plain name" },
+        { "bundle name starting with a slash", c => Bundle(c, "ui")["name"] = "/ab", "is not a plain name" },
+        { "bundle name starting with a control character", c => Bundle(c, "ui")["name"] = "\0ab", "is not a plain name" },
         { "bundle name with a backslash", c => Bundle(c, "ui")["name"] = "a\\b", "is not a plain name" },
         { "bundle name of a dot", c => Bundle(c, "ui")["name"] = ".", "is not a plain name" },
         { "bundle name of two dots", c => Bundle(c, "ui")["name"] = "..", "is not a plain name" },
