@@ -25,7 +25,7 @@ public sealed class CommandLinePropertyTests
                 var options = ClientCommandLine.Parse(args, out var exitCode);
                 if (options is null) Assert.True(exitCode is 0 or ClientCommandLine.UsageExitCode, $"exit code {exitCode}");
                 else Assert.Equal(0, exitCode);
-            }, iter: 500);
+            }, iter: 500, threads: 1); // the options are shared by every parse
         }
         finally
         {

@@ -25,7 +25,7 @@ public sealed class PreferencePropertyTests : IDisposable
         var n = 0;
         PrefsGen.Contents.Sample(values =>
         {
-            var name = $"p{n++}.json";
+            var name = $"p{Interlocked.Increment(ref n)}.json"; // samples run on several threads at once
             var store = Open(name);
             foreach (var (key, value) in values) value.SetIn(store, key);
             Assert.True(store.Save());
@@ -44,7 +44,7 @@ public sealed class PreferencePropertyTests : IDisposable
         var n = 0;
         Gen.OneOf(JsonGen.Near(s_valid).Select(Encoding.UTF8.GetBytes), Gen.Byte.Array[0, 200]).Sample(bytes =>
         {
-            var name = $"f{n++}.json";
+            var name = $"f{Interlocked.Increment(ref n)}.json";
             File.WriteAllBytes(Path.Combine(_folder, name), bytes);
             var store = Open(name);
             _ = store.GetString("PlayerName");

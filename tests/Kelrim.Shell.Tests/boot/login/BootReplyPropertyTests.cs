@@ -41,7 +41,7 @@ public sealed class BootReplyPropertyTests
             _ = w.Main.getClientSettings();
             _ = UIManager.Instance.GetBaseLanguageText("downloadApp");
             _ = TipText.Find("downloadApp", null);
-        }, iter: 500);
+        }, iter: 500, threads: 1); // the server list is the boot's one static, and the engine is the test thread's
     }
 
     [Fact]
