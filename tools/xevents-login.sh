@@ -3,17 +3,19 @@
 # display, xdotool taps the player-name field (press and release back to back, so both land in one
 # frame), types the name with no delay between keys (a mistyped letter taken back with BackSpace), and taps
 # the login button. The run passes when the boot reaches the first scene, the stored player name is the
-# one typed, and SIGTERM then ends the client with exit code 0 and its preferences saved.
+# one typed, SIGTERM then ends the client with exit code 0 and its preferences saved, and the screenshot
+# of its last frame shows the farm: the HUD's parchment, the status banner and the farm's greens.
 #
 #   tools/xevents-login.sh [OUT_DIR]      (OUT_DIR keeps the log, the preferences and a screenshot)
 #
-# Installs xvfb and xdotool from the distribution's packages when they are missing.
+# Installs xvfb, xdotool and python3 from the distribution's packages when they are missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 need=()
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+command -v python3 >/dev/null 2>&1 || need+=(python3)
 if [ ${#need[@]} -gt 0 ]; then
   (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}") >/dev/null 2>&1 \
     || { echo "xevents: could not install ${need[*]}"; exit 1; }
@@ -60,6 +62,7 @@ xdotool key --delay 0 BackSpace
 xdotool mousemove --window "$window" 270 653 click 1
 
 wait_for "Boot reached Index" 90
+wait_for "farm loaded" 60
 sleep 4 # the loading screen fades out over the main panel
 kill -TERM "$client_pid"
 rc=0
@@ -70,4 +73,6 @@ client_pid=
 
 stored=$(tr -d ' \n' < "$out/data/preferences.json" | sed -n 's/.*"PlayerName":{"string":"\([^"]*\)".*/\1/p')
 echo "xevents: exit code $rc, stored player name \"$stored\", screenshot $out/after-login.png"
-[ "$rc" -eq 0 ] && [ "$stored" = "$name" ] && grep -qF "SIGTERM received" "$log"
+[ "$rc" -eq 0 ] && [ "$stored" = "$name" ] && grep -qF "SIGTERM received" "$log" || exit 1
+tools/check-picture.py "$out/after-login.png" --colours 1000 20,20,260,120:f0dcb0~30:0.3 100,150,500,190:f0dcb0~30:0.4 \
+  0,200,540,800:8acc58~35:0.3 0,700,540,780:8acc58~35:0.5

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace DataConfig;
@@ -16,8 +15,6 @@ public sealed record AudioTable(
 {
     public const string Address = "Assets/GameData/Data/Config/AudioSet.json";
 
-    private static readonly JsonSerializerOptions s_options = new() { PropertyNameCaseInsensitive = true };
-
     /// <summary>Every clip address the table names, each once.</summary>
     public IEnumerable<string> Addresses() =>
         ClipInfos.Select(c => c.Clip).Append(Click).OfType<string>().Distinct();
@@ -25,13 +22,6 @@ public sealed record AudioTable(
     /// <summary>The table; a table that cannot be read is an error naming it.</summary>
     public static AudioTable Parse(string json)
     {
-        try
-        {
-            return JsonSerializer.Deserialize<AudioTable>(json, s_options) ?? new AudioTable([], null);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{Address}: {e.Message}", e);
-        }
+        return GameTableJson.Complete(GameTableJson.Parse<AudioTable>(json, Address), Address);
     }
 }

@@ -45,14 +45,22 @@ public sealed class FarmTables
     /// <summary>The tables from their texts, keyed by address.</summary>
     public static FarmTables Parse(IReadOnlyDictionary<string, string> texts)
     {
-        string Text(string address) => texts.TryGetValue(address, out var t) ? t : throw new InvalidDataException($"{address}: the table is missing");
-        return new FarmTables(
-            TableJson.Parse<CropsDocument>(Text(CropsAddress), CropsAddress),
-            TableJson.Parse<LevelsDocument>(Text(LevelsAddress), LevelsAddress),
-            TableJson.Parse<WorkersDocument>(Text(WorkersAddress), WorkersAddress),
-            TableJson.Parse<StartDocument>(Text(StartAddress), StartAddress),
-            TableJson.Parse<FarmGridDocument>(Text(GridAddress), GridAddress),
-            TableJson.Parse<TextsDocument>(Text(TextsAddress), TextsAddress));
+        T Read<T>(string address) where T : class
+        {
+            var text = texts.TryGetValue(address, out var t) ? t : throw new InvalidDataException($"{address}: the table is missing");
+            return GameTableJson.Complete(GameTableJson.Parse<T>(text, address), address);
+        }
+
+        var crops = Read<CropsDocument>(CropsAddress);
+        GameTableJson.Unique(crops.Crops, c => c.Key, CropsAddress, "crop");
+        var levels = Read<LevelsDocument>(LevelsAddress);
+        GameTableJson.Require(levels.Levels.Count > 0, LevelsAddress, "no \"levels\"");
+        var workers = Read<WorkersDocument>(WorkersAddress);
+        var start = Read<StartDocument>(StartAddress);
+        var grid = Read<FarmGridDocument>(GridAddress);
+        var rows = Read<TextsDocument>(TextsAddress);
+        GameTableJson.Unique(rows.Texts, t => t.Key, TextsAddress, "text");
+        return new FarmTables(crops, levels, workers, start, grid, rows);
     }
 
     public CropRow? Crop(string key) => _crops.GetValueOrDefault(key);

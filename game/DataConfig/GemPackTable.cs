@@ -14,9 +14,10 @@ public sealed record GemPackTable(List<GemPack> Packs)
     public static GemPackTable Parse(string json)
     {
         var table = GameTableJson.Parse<GemPackTable>(json, Address);
-        GameTableJson.Require(table.Packs is { Count: > 0 }, Address, "no \"packs\"");
-        foreach (var p in table.Packs!)
+        GameTableJson.Require(GameTableJson.Rows(table.Packs, Address, "packs").Count > 0, Address, "no \"packs\"");
+        foreach (var p in table.Packs)
             GameTableJson.Require(!string.IsNullOrEmpty(p.ProductId) && p.Gems > 0, Address, $"pack \"{p.ProductId}\" needs a product id and positive gems");
-        return table;
+        GameTableJson.Unique(table.Packs, p => p.ProductId, Address, "pack");
+        return GameTableJson.Complete(table, Address);
     }
 }

@@ -17,10 +17,10 @@ public sealed record KitchenTable(int StartStoves, int QueuePerStove, List<Recip
     {
         var table = GameTableJson.Parse<KitchenTable>(json, Address);
         GameTableJson.Require(table.StartStoves > 0 && table.QueuePerStove > 0, Address, "startStoves and queuePerStove must be positive");
-        GameTableJson.Require(table.Recipes is not null, Address, "no \"recipes\"");
-        foreach (var r in table.Recipes!)
+        foreach (var r in GameTableJson.Rows(table.Recipes, Address, "recipes"))
             GameTableJson.Require(!string.IsNullOrEmpty(r.Id) && r.CookSeconds > 0 && r.Needs is { Count: > 0 } && r.Needs.Values.All(n => n > 0),
                 Address, $"recipe \"{r.Id}\" needs an id, a positive time and positive ingredient counts");
-        return table;
+        GameTableJson.Unique(table.Recipes, r => r.Id, Address, "recipe");
+        return GameTableJson.Complete(table, Address);
     }
 }

@@ -17,7 +17,10 @@ public sealed record MapViewRow(MapCameraRow Camera, DayRow Day, WeatherRow Weat
 {
     public const string Address = FarmTables.Folder + "MapView.json";
 
-    public static MapViewRow Parse(string text) => TableJson.Parse<MapViewDocument>(text, Address).Map;
+    public static MapViewRow Parse(string text)
+    {
+        return GameTableJson.Complete(GameTableJson.Parse<MapViewDocument>(text, Address), Address).Map;
+    }
 }
 
 /// <summary>The map view table's document.</summary>

@@ -38,9 +38,9 @@ public sealed record MarketTable(
         GameTableJson.Require(table.Drift is >= 0 and < 1, Address, "drift must be at least 0 and below 1");
         GameTableJson.Require(table.RewardMultiplier >= 1 && table.RewardCooldownSeconds >= 0 && table.InterstitialEvery > 0, Address,
             "rewardMultiplier must be at least 1, rewardCooldownSeconds not negative, interstitialEvery positive");
-        GameTableJson.Require(table.Items is not null, Address, "no \"items\"");
-        foreach (var i in table.Items!)
+        foreach (var i in GameTableJson.Rows(table.Items, Address, "items"))
             GameTableJson.Require(!string.IsNullOrEmpty(i.Id) && i.Sells >= 0 && i.Buys >= 0, Address, $"item \"{i.Id}\" needs an id and prices that are not negative");
-        return table;
+        GameTableJson.Unique(table.Items, i => i.Id, Address, "item");
+        return GameTableJson.Complete(table, Address);
     }
 }

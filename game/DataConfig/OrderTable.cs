@@ -28,6 +28,6 @@ public sealed record OrderTable(
             "minLines, maxLines and maxCount must be positive, maxLines at least minLines");
         GameTableJson.Require(table.RewardFactor > 0 && table.XpPerCoin >= 0 && table.RefillSeconds >= 0, Address,
             "rewardFactor must be positive, xpPerCoin and refillSeconds not negative");
-        return table;
+        return GameTableJson.Complete(table, Address);
     }
 }

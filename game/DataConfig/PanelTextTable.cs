@@ -15,9 +15,8 @@ public sealed class PanelTextTable
     public static PanelTextTable Parse(string json)
     {
         var document = GameTableJson.Parse<TextsDocument>(json, Address);
-        GameTableJson.Require(document.Texts is not null, Address, "no \"texts\"");
         var texts = new Dictionary<string, TextRow>(StringComparer.Ordinal);
-        foreach (var row in document.Texts!)
+        foreach (var row in GameTableJson.Rows(document.Texts, Address, "texts"))
         {
             GameTableJson.Require(!string.IsNullOrEmpty(row.Key) && row.En is not null && row.Cn is not null, Address, $"text \"{row.Key}\" needs a key and both languages");
             GameTableJson.Require(texts.TryAdd(row.Key, row), Address, $"text \"{row.Key}\" is there twice");

@@ -13,7 +13,7 @@ public sealed record ResearchNeeds(string? Research = null, string? SoldItem = n
 public sealed record ResearchEffect(string? UnlockCrop = null, int Stoves = 0, int Plots = 0, double CropTimeFactor = 1, double WorkerSpeedFactor = 1);
 
 /// <summary>One node of the research tree: its names, cost in coins, research time, needs and effect.</summary>
-public sealed record ResearchNode(string Id, string Cn, string En, int Cost, int Seconds, ResearchNeeds? Needs, ResearchEffect? Effect)
+public sealed record ResearchNode(string Id, string Cn, string En, int Cost, int Seconds, ResearchNeeds? Needs = null, ResearchEffect? Effect = null)
 {
     public ResearchNeeds Requires => Needs ?? new ResearchNeeds();
 
@@ -33,14 +33,14 @@ public sealed record ResearchTable(List<ResearchNode> Nodes)
     public static ResearchTable Parse(string json)
     {
         var table = GameTableJson.Parse<ResearchTable>(json, Address);
-        GameTableJson.Require(table.Nodes is not null, Address, "no \"nodes\"");
-        foreach (var n in table.Nodes!)
+        foreach (var n in GameTableJson.Rows(table.Nodes, Address, "nodes"))
         {
             GameTableJson.Require(!string.IsNullOrEmpty(n.Id) && n.Cost >= 0 && n.Seconds > 0, Address, $"node \"{n.Id}\" needs an id, a cost and a positive time");
             GameTableJson.Require(n.Requires.Research is null || table.Nodes.Exists(o => o.Id == n.Requires.Research && o.Id != n.Id),
                 Address, $"node \"{n.Id}\" needs a node that is not in the tree");
             GameTableJson.Require(n.Gives.CropTimeFactor > 0 && n.Gives.WorkerSpeedFactor > 0, Address, $"node \"{n.Id}\" has a factor that is not positive");
         }
-        return table;
+        GameTableJson.Unique(table.Nodes, n => n.Id, Address, "node");
+        return GameTableJson.Complete(table, Address);
     }
 }

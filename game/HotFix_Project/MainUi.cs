@@ -86,6 +86,7 @@ public class MainUi : Window
         {
             Log.Error("农场数据表加载失败: " + error);
             UiText.Set(_status, GameLanguage.IsChinese ? "农场数据表加载失败" : "The farm's tables did not load");
+            if (tables is null) TableErrorDialog.Show(error, () => FarmTablesLoader.Load(OnTablesLoaded));
             return;
         }
         _tables = tables;

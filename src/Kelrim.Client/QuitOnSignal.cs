@@ -8,6 +8,8 @@ namespace Kelrim.Client;
 /// engine on its own thread at the next frame, the loop ends, quit callbacks run, preferences are saved,
 /// the backend stops and the process exits with 0. The process's default ending is held back for that; a
 /// second signal while the first is still being served ends the process at once, for a game that hangs.
+/// A client started with SIGINT ignored (a background job, nohup) keeps ignoring it, as its starter asked:
+/// the runtime leaves an inherited ignored signal as it is. SIGTERM quits it all the same.
 /// </summary>
 internal sealed class QuitOnSignal : IDisposable
 {

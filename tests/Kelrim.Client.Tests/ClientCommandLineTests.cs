@@ -1,5 +1,7 @@
 namespace Kelrim.Client.Tests;
 
+// The console is swapped while a line is parsed; the property tests over the command line swap it too.
+[Collection("Console")]
 public sealed class ClientCommandLineTests
 {
     [Fact]

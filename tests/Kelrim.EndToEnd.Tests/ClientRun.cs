@@ -90,6 +90,14 @@ internal sealed class ClientRun : IDisposable
         while (DateTime.UtcNow < until) Frame();
     }
 
+    /// <summary>Clicks at <paramref name="windowPosition"/> on the next frame and runs until the click has been served and shown.</summary>
+    public void Click(Vector2 windowPosition)
+    {
+        var press = Engine.Time.FrameCount + 1;
+        App.Input.Click(windowPosition, press);
+        RunUntil(() => Engine.Time.FrameCount > press + 2, "the click's release", seconds: 60);
+    }
+
     public void Frame()
     {
         App.Step();

@@ -25,14 +25,14 @@ public sealed class FarmMapPlayTests : IDisposable
         run.RunUntil(() => run.ReachedIndex && MapTaps.Find(run, "FarmMap/Plot0") is not null && Status(run) == "Welcome to the farm!", "the farm map");
 
         MapTaps.Tap(run, "FarmMap/Plot0");
-        Assert.Equal("Planted Wheat", Status(run));
+        StatusBecomes(run, "Planted Wheat");
         run.RunUntil(() => PlantsOn(run, 0) == 9, "the sprouts on the plot");
         var sprout = Height(run, 0);
         run.RunUntil(() => Height(run, 0) > sprout * 1.3f, "the wheat grown a stage", seconds: 20);
         run.RunUntil(() => FarmPlots.StateOf(0) == PlotSeen.Ripe, "the wheat ripe", seconds: 40);
 
         MapTaps.Tap(run, "FarmMap/Plot0");
-        Assert.Equal("+1 Wheat to the barn, +1 xp", Status(run));
+        StatusBecomes(run, "+1 Wheat to the barn, +1 xp");
         Assert.Equal(("100", "Barn: 1"), (Text(run, "Hud/Coins/Value"), Text(run, "Hud/Barn/Value")));
         run.RunUntil(() => PlantsOn(run, 0) == 0, "the plot cleared");
 
@@ -40,7 +40,7 @@ public sealed class FarmMapPlayTests : IDisposable
         run.RunUntil(() => MapTaps.Find(run, "FarmMap/Worker1") is not null, "the hired worker on the map");
         MapTaps.Tap(run, "FarmMap/Worker1", new Vector3(0, 0.4f, 0));
         MapTaps.Tap(run, "FarmMap/Plot3");
-        Assert.Equal("A worker is on the way", Status(run));
+        StatusBecomes(run, "A worker is on the way");
 
         var sent = run.Lines.Last(l => l.StartsWith("worker 1 sent to plot 3 along ", StringComparison.Ordinal));
         var walk = sent["worker 1 sent to plot 3 along ".Length..].Split(' ').Select(c => c.Split(',')).Select(c => (X: int.Parse(c[0]), Y: int.Parse(c[1]))).ToList();
@@ -70,6 +70,10 @@ public sealed class FarmMapPlayTests : IDisposable
 
     private static string Status(ClientRun run) => Text(run, "Status/Text");
 
+    /// <summary>Waits on the status line, not on time: the answer to a tap shows a frame or two after it, later on a busy machine.</summary>
+    private static void StatusBecomes(ClientRun run, string expected) =>
+        run.RunUntil(() => Status(run) == expected, $"the status \"{expected}\"");
+
     private static int PlantsOn(ClientRun run, int plot) => MapTaps.Find(run, $"FarmMap/Plot{plot}/Crop")?.ChildCount ?? -1;
 
     /// <summary>The height of the first plant's shape on the plot.</summary>
@@ -91,7 +95,6 @@ public sealed class FarmMapPlayTests : IDisposable
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2f;
-        run.App.Input.Click(new Vector2(centre.X, run.Engine.Screen.Height - centre.Y), run.Engine.Time.FrameCount + 1);
-        run.RunFor(0.2);
+        run.Click(new Vector2(centre.X, run.Engine.Screen.Height - centre.Y));
     }
 }

@@ -10,13 +10,17 @@ internal static class MapTaps
     /// <summary>The object at <paramref name="path"/> in the scene (such as "FarmMap/Plot0"), once the map is built.</summary>
     public static Transform? Find(ClientRun run, string path) => run.Engine.Scenes.FindObject(path)?.Transform;
 
-    /// <summary>Clicks the screen where the object at <paramref name="path"/> stands, on the next frame, and runs a moment.</summary>
+    /// <summary>
+    /// Clicks the screen where the object at <paramref name="path"/> stands, on the next frame; runs until
+    /// the click has been served (its release and a frame to show the answer), however slowly frames come,
+    /// and then a moment more.
+    /// </summary>
     public static void Tap(ClientRun run, string path, Vector3 offset = default)
     {
         var target = Find(run, path) ?? throw new InvalidOperationException($"No {path} on the map.");
         var view = MainView.Of(run.Engine) ?? throw new InvalidOperationException("No camera registered for screen rays.");
         Assert.True(view.WorldToScreenPoint(target.Position + offset, out var point), $"{path} is behind the camera");
-        run.App.Input.Click(new Vector2(point.X, run.Engine.Screen.Height - point.Y), run.Engine.Time.FrameCount + 1);
+        run.Click(new Vector2(point.X, run.Engine.Screen.Height - point.Y));
         run.RunFor(0.2);
     }
 }

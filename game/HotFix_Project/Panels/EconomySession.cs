@@ -108,7 +108,11 @@ public static class EconomySession
     private static void Finish(EconomyTables? tables, string? failure)
     {
         s_tables = tables;
-        if (failure is not null) Log.Error("经济数据表加载失败: " + failure);
+        if (failure is not null)
+        {
+            Log.Error("经济数据表加载失败: " + failure);
+            TableErrorDialog.Show(failure, () => Tables(_ => { }));
+        }
         var waiting = s_waiting.ToArray();
         s_waiting.Clear();
         foreach (var ready in waiting)

@@ -41,7 +41,7 @@ public static class SaveCheck
         foreach (var worker in farm.Workers)
         {
             if (worker is null || worker.Level < 1 || !InRange(worker.Xp) || worker.Xp >= tables.Workers.XpPerLevel) return "a worker out of range";
-            if (worker.Job is { } job && (job.StartedAtMs > serverNowMs + FutureSlackMs || job.Path.Any(c => !Inside(c, tables.Grid.Grid)))) return "a worker's job out of range";
+            if (worker.Job is { } job && (job.StartedAtMs > serverNowMs + FutureSlackMs || job.Path is null || job.Path.Any(c => !Inside(c, tables.Grid.Grid)))) return "a worker's job out of range";
             if (worker.Job is { Carry: { } carried } && tables.Crop(carried) is null) return $"a worker carries unknown crop \"{carried}\"";
         }
         return null;

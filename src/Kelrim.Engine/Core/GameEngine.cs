@@ -53,6 +53,7 @@ public sealed class GameEngine
         Scenes = new SceneRegistry();
         Prefs = new PreferenceStore(Path.Combine(DataPath, PreferenceStore.FileName), Logger);
         Quitting += () => Prefs.Save();
+        AddSystem(FrameStage.EndOfFrame, new PreferenceSaver(Prefs));
         BuiltInResources = new BuiltInResources(this, options.ResourcesPath);
         SceneLoader = new SceneLoader(this);
         AddSystem(FrameStage.EarlyUpdate, SceneLoader);
@@ -79,7 +80,7 @@ public sealed class GameEngine
 
     public RoutineScheduler Routines { get; }
 
-    /// <summary>The preference store, a file in <see cref="DataPath"/>; saved when the engine quits.</summary>
+    /// <summary>The preference store, a file in <see cref="DataPath"/>; saved soon after a change and when the engine quits.</summary>
     public PreferenceStore Prefs { get; }
 
     /// <summary>Loads and unloads scenes by name.</summary>

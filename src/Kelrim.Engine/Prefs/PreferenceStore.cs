@@ -5,7 +5,7 @@ namespace Kelrim.Engine;
 
 /// <summary>
 /// The key-value preference store of one engine: ints, floats and strings by key, kept in memory and
-/// written to one file by <see cref="Save"/>. A key holds one value of one kind; setting it again with
+/// written to one file by <see cref="Save"/> (the engine calls it soon after a change and at quit). A key holds one value of one kind; setting it again with
 /// another kind replaces it, and reading it as another kind gives the caller's default.
 /// <para>
 /// Durability: <see cref="Save"/> writes a temporary file beside the store, flushes it to disk and only
@@ -31,6 +31,12 @@ public sealed class PreferenceStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>Whether a change has come since the store was read or last saved.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>Counts the changes made to the store, saved or not.</summary>
+    public long Changes { get; private set; }
 
     private string TempPath => FilePath + ".tmp";
 
@@ -67,14 +73,14 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (Values.Remove(key)) _dirty = true;
+        if (Values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         if (Values.Count == 0) return;
         Values.Clear();
-        _dirty = true;
+        Changed();
     }
 
     /// <summary>Keys in no particular order; for tools and tests.</summary>
@@ -117,7 +123,13 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         Values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         _dirty = true;
+        Changes++;
     }
 
     private Dictionary<string, PreferenceValue> Load()

@@ -26,13 +26,13 @@ internal sealed class FaultMiddleware(RequestDelegate next, FaultSwitches faults
             await context.Response.WriteAsync($"fault: status {status}");
             return;
         }
-        if (rule.CutAfterBytes is null && rule.CorruptAt is null)
+        if (rule.CutAfterBytes is null && rule.CorruptAt is null && rule.StallAfterBytes is null)
         {
             await next(context);
             return;
         }
         var original = context.Features.Get<IHttpResponseBodyFeature>()!;
-        var faulty = new FaultyBodyStream(original.Stream, context, rule.CutAfterBytes, rule.CorruptAt);
+        var faulty = new FaultyBodyStream(original.Stream, context, rule.CutAfterBytes, rule.CorruptAt, rule.StallAfterBytes);
         context.Features.Set<IHttpResponseBodyFeature>(new StreamResponseBodyFeature(faulty, original));
         try
         {

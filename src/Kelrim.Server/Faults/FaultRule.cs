@@ -6,7 +6,9 @@ namespace Kelrim.Server;
 /// A fault for tests, applied to requests whose path starts with <see cref="Route"/> (admin routes are
 /// never faulted). It acts on the first <see cref="Count"/> matching requests (all when negative):
 /// fail with <see cref="Status"/>, or drop the connection; otherwise delay, cut the body after
-/// <see cref="CutAfterBytes"/> bytes, or flip the bits of the body byte at <see cref="CorruptAt"/>.
+/// <see cref="CutAfterBytes"/> bytes, stall it (send nothing more, the connection left open until the
+/// client gives up) after <see cref="StallAfterBytes"/> bytes, or flip the bits of the body byte at
+/// <see cref="CorruptAt"/>.
 /// </summary>
 public sealed record FaultRule
 {
@@ -17,8 +19,9 @@ public sealed record FaultRule
     public int DelayMilliseconds { get; init; }
     public long? CutAfterBytes { get; init; }
     public long? CorruptAt { get; init; }
+    public long? StallAfterBytes { get; init; }
 
-    /// <summary>"route=/content/;count=1;cut=1000" (keys: route, count, status, drop, delay, cut, corrupt).</summary>
+    /// <summary>"route=/content/;count=1;cut=1000" (keys: route, count, status, drop, delay, cut, corrupt, stall).</summary>
     public static FaultRule Parse(string text)
     {
         var rule = new FaultRule();
@@ -36,19 +39,21 @@ public sealed record FaultRule
                 "delay" => rule with { DelayMilliseconds = Int(value, key) },
                 "cut" => rule with { CutAfterBytes = Int(value, key) },
                 "corrupt" => rule with { CorruptAt = Int(value, key) },
+                "stall" => rule with { StallAfterBytes = Int(value, key) },
                 _ => throw new FormatException($"Unknown fault setting \"{key}\" in \"{text}\"."),
             };
         }
         return rule.Problem() is { } problem ? throw new FormatException($"Fault \"{text}\": {problem}.") : rule;
     }
 
-    /// <summary>Why the rule cannot be applied (a route that is no path, a status outside 100–599, a negative delay, cut or corrupt position), or null.</summary>
+    /// <summary>Why the rule cannot be applied (a route that is no path, a status outside 100–599, a negative delay, cut, corrupt or stall position), or null.</summary>
     public string? Problem() =>
         string.IsNullOrEmpty(Route) || !Route.StartsWith('/') ? $"route \"{Route}\" must be a path starting with \"/\"" :
         Status is < 100 or > 599 ? $"status {Status} is not an HTTP status (100 to 599)" :
         DelayMilliseconds < 0 ? $"delay {DelayMilliseconds} is negative" :
         CutAfterBytes < 0 ? $"cut {CutAfterBytes} is negative" :
         CorruptAt < 0 ? $"corrupt {CorruptAt} is negative" :
+        StallAfterBytes < 0 ? $"stall {StallAfterBytes} is negative" :
         null;
 
     private static int Int(string value, string key) =>

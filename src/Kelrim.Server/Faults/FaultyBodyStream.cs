@@ -1,7 +1,7 @@
 namespace Kelrim.Server;
 
-/// <summary>Passes a response body through, flipping one byte and/or aborting the connection after so many bytes.</summary>
-internal sealed class FaultyBodyStream(Stream inner, HttpContext context, long? cutAfter, long? corruptAt) : Stream
+/// <summary>Passes a response body through, flipping one byte and/or aborting the connection, or stalling it, after so many bytes.</summary>
+internal sealed class FaultyBodyStream(Stream inner, HttpContext context, long? cutAfter, long? corruptAt, long? stallAfter = null) : Stream
 {
     private long _written;
 
@@ -20,6 +20,7 @@ internal sealed class FaultyBodyStream(Stream inner, HttpContext context, long? 
     {
         var data = buffer;
         if (cutAfter is { } cut && _written + data.Length > cut) data = data[..(int)Math.Max(0, cut - _written)];
+        if (stallAfter is { } stall && _written + data.Length > stall) data = data[..(int)Math.Max(0, stall - _written)];
         if (corruptAt is { } at && at >= _written && at < _written + data.Length)
         {
             var copy = data.ToArray();
@@ -35,6 +36,12 @@ internal sealed class FaultyBodyStream(Stream inner, HttpContext context, long? 
             await Task.Delay(50, CancellationToken.None);
             context.Abort();
             throw new OperationCanceledException("Fault: body cut.");
+        }
+        if (stallAfter is { } quiet && _written >= quiet && data.Length < buffer.Length)
+        {
+            await inner.FlushAsync(cancellationToken);
+            // Nothing more comes; the connection stays open until the client gives up on it.
+            await Task.Delay(Timeout.Infinite, context.RequestAborted);
         }
     }
 

@@ -17,9 +17,10 @@ public static class TipText
         if (serverData is null) return builtIn?.getText(key) ?? "";
         foreach (var entry in serverData.loadBaseLanguage ?? [])
         {
-            if (entry.key != key) continue;
+            // The list is the server's: an entry or a text may be null.
+            if (entry is null || entry.key != key) continue;
             foreach (var lang in entry.langs ?? [])
-                if (lang.nation == Language.languageEnumStr) return lang.msg ?? "";
+                if (lang is not null && lang.nation == Language.languageEnumStr) return lang.msg ?? "";
         }
         return "";
     }

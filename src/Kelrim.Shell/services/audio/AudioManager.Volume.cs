@@ -5,20 +5,18 @@ namespace Kelrim.Shell;
 
 public partial class AudioManager
 {
-    /// <summary>Stores the sound rate, saves, and fades the UI, then the map channel, over <paramref name="time"/> seconds.</summary>
+    /// <summary>Stores the sound rate (saved with the next preference save) and fades the UI, then the map channel, over <paramref name="time"/> seconds.</summary>
     public void ChangeSoundVolumeRate(float volumeRate, float time = 0.1f)
     {
         Preferences.SetFloat(AudioSetting_SoundVolume, volumeRate);
-        Preferences.Save();
         SetVolume(AudioClipType.Sound_UI, volumeRate, time);
         SetVolume(AudioClipType.Sound_Map, volumeRate, time);
     }
 
-    /// <summary>Stores the music rate, saves, and fades the environment, then the background channel, over <paramref name="time"/> seconds.</summary>
+    /// <summary>Stores the music rate (saved with the next preference save) and fades the environment, then the background channel, over <paramref name="time"/> seconds.</summary>
     public void ChangeMusicVolumeRate(float volumeRate, float time = 1.0f)
     {
         Preferences.SetFloat(AudioSetting_MusicVolume, volumeRate);
-        Preferences.Save();
         SetVolume(AudioClipType.Music_Environment, volumeRate, time);
         SetVolume(AudioClipType.Music_Background, volumeRate, time);
     }
@@ -35,7 +33,6 @@ public partial class AudioManager
             _ => 1f,
         };
         Preferences.SetFloat(saveKey, rate);
-        Preferences.Save();
         return rate;
     }
 

@@ -6,7 +6,9 @@ namespace Kelrim.Shell;
 
 /// <summary>
 /// The per-run copy of the engine log in the persistent data folder, named after the local time it was
-/// opened ("yyyy-MM-dd-HH-mm-ss_Log.txt"). Every entry passes the same ticket masking as the console
+/// opened to the millisecond ("yyyy-MM-dd-HH-mm-ss-fff_Log.txt"). A run never opens an existing file: a
+/// name already taken (another client started in the same millisecond) moves on a millisecond, so every
+/// run keeps its own log. Every entry passes the same ticket masking as the console
 /// lines and is flushed at once. Only the newest <see cref="KeptFiles"/> run logs are kept, so the folder
 /// does not grow with every run. Entries may arrive from worker threads; they are written one at a time.
 /// </summary>
@@ -16,7 +18,10 @@ public sealed class LogFile : IDisposable
     public const int KeptFiles = 10;
 
     public const string Suffix = "_Log.txt";
-    private const string TimeFormat = "yyyy-MM-dd-HH-mm-ss";
+    private const string TimeFormat = "yyyy-MM-dd-HH-mm-ss-fff";
+
+    /// <summary>Names tried after the first before giving up; only clients started together can take them.</summary>
+    private const int NameTries = 1000;
 
     /// <summary>ISO 8601 local time with its offset, the same on every machine whatever its culture or calendar.</summary>
     public const string EntryTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffzzz";
@@ -25,14 +30,23 @@ public sealed class LogFile : IDisposable
     private readonly UTF8Encoding encoding = new(encoderShouldEmitUTF8Identifier: false);
     private readonly object _gate = new();
 
-    /// <summary>Opens (or makes) this run's file; a run started in the same second as the last one writes over it from the start.</summary>
+    /// <summary>Makes this run's file, next to the earlier runs' files.</summary>
     public LogFile(string folder, DateTime localNow)
     {
         Directory.CreateDirectory(folder);
-        Path = System.IO.Path.Combine(folder, localNow.ToString(TimeFormat, CultureInfo.InvariantCulture) + Suffix);
-        fs = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-        // Writing over a longer file of the same second would leave its tail behind.
-        fs.SetLength(0);
+        for (var tries = 0; ; tries++)
+        {
+            Path = System.IO.Path.Combine(folder, localNow.AddMilliseconds(tries).ToString(TimeFormat, CultureInfo.InvariantCulture) + Suffix);
+            try
+            {
+                fs = new FileStream(Path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+                break;
+            }
+            catch (IOException) when (tries < NameTries && File.Exists(Path))
+            {
+                // Taken by a run started at the same time: the next millisecond's name.
+            }
+        }
         DeleteOldRuns(folder, Path);
     }
 
@@ -58,10 +72,10 @@ public sealed class LogFile : IDisposable
         lock (_gate) fs.Dispose();
     }
 
-    /// <summary>Removes all but the newest run logs; the names sort by time.</summary>
+    /// <summary>Removes all but the newest run logs; the names sort by time (those named to the second before them too).</summary>
     private static void DeleteOldRuns(string folder, string current)
     {
-        var runs = Directory.GetFiles(folder, "????-??-??-??-??-??" + Suffix)
+        var runs = Directory.GetFiles(folder, "????-??-??-??-??-??*" + Suffix)
             .Where(f => !string.Equals(f, current, StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .ToList();

@@ -84,9 +84,18 @@ public partial class GridView
         var scroll = EnsureScrollRect();
         if (scroll is null) return;
         scroll.StopMovement();
-        var content = EnsureContent()!;
-        content.KillTweens();
-        content.AnchoredPosition = Vector2.Zero;
+        StopJump();
+        EnsureContent()!.AnchoredPosition = Vector2.Zero;
         ReloadData(true);
+    }
+
+    /// <summary>
+    /// Drops a running jump where it is. Its end, which would have switched the view's dragging back on,
+    /// never comes, so that is done here.
+    /// </summary>
+    private void StopJump()
+    {
+        EnsureContent()?.KillTweens();
+        if (EnsureScrollRect() is { } scroll) scroll.Enabled = true;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelrim.Engine;
-using Kelrim.Engine.Tweening;
 using Kelrim.Engine.UI;
 
 namespace Kelrim.Shell;
@@ -102,7 +101,12 @@ public partial class GridView : GameBehaviour, IBeginDragHandler, IEndDragHandle
     public void OnBeginDrag(PointerEvent eventData)
     {
         _is_dragging = true;
-        if (CenterChildMode && EnsureContent() is { } content) content.KillTweens();
+        if (CenterChildMode && IsTweening())
+        {
+            StopJump();
+            // The view was off for the jump when this drag began, so it missed the start it drags from.
+            if (EnsureScrollRect() is { IsDragging: false } scroll) scroll.OnBeginDrag(eventData);
+        }
         OnContentBeginDrag?.Invoke(true);
     }
 

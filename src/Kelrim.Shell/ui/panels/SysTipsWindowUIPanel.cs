@@ -43,9 +43,10 @@ public sealed class SysTipsWindowUIPanel : GameBehaviour
         if (serverData is null) return;
         foreach (var entry in serverData.loadBaseLanguage ?? [])
         {
-            if (entry.key != tipKey) continue;
+            // The list is the server's: an entry or a text may be null.
+            if (entry is null || entry.key != tipKey) continue;
             foreach (var lang in entry.langs ?? [])
-                if (lang.nation == Language.languageEnumStr) SetTexts(lang.msg2, lang.msg, lang.msg1);
+                if (lang is not null && lang.nation == Language.languageEnumStr) SetTexts(lang.msg2, lang.msg, lang.msg1);
         }
         Show();
     }

@@ -12,7 +12,9 @@ public sealed class AudioManagerTests
         w.Audio.Initialize();
         Assert.Equal(0.7f, w.Test.Engine.Prefs.GetFloat(AudioManager.AudioSetting_SoundVolume));
         Assert.Equal(0.7f, w.Test.Engine.Prefs.GetFloat(AudioManager.AudioSetting_MusicVolume));
-        Assert.Contains("AudioSetting_MusicVolume", File.ReadAllText(Path.Combine(w.Test.Engine.DataPath, PreferenceStore.FileName)));
+        var file = Path.Combine(w.Test.Engine.DataPath, PreferenceStore.FileName);
+        w.Test.FramesUntil(() => File.Exists(file), what: "the preferences' save");
+        Assert.Contains("AudioSetting_MusicVolume", File.ReadAllText(file));
 
         w.Audio.Play(AudioClipName.SE_ADVTEST);
         Assert.True(w.Ui.IsPlaying);

@@ -65,7 +65,7 @@ public sealed class FPSDisplayTests : IDisposable
         const string ticket = "CANARY+tk/7f3a=9c&z";
         var display = new GameObject("FPSDisplay").AddComponent<FPSDisplay>();
         var path = display.LogPath!;
-        Assert.Matches(@"\d{4}-\d\d-\d\d-\d\d-\d\d-\d\d_Log\.txt$", path);
+        Assert.Matches(@"\d{4}-\d\d-\d\d-\d\d-\d\d-\d\d-\d{3}_Log\.txt$", path);
         Analysis.SDKTicket = ticket;
         Log.Info("ticket=" + ticket);
         Log.Warning("plain warning");
@@ -85,17 +85,19 @@ public sealed class FPSDisplayTests : IDisposable
     }
 
     [Fact]
-    public void ARunStartedInTheSameSecondWritesOverTheLastOneFromTheStart()
+    public void RunsStartedAtTheSameMomentEachKeepTheirOwnFile()
     {
         var folder = _test.Engine.DataPath;
-        var second = new DateTime(2026, 12, 24, 1, 2, 3);
-        using (var first = new LogFile(folder, second))
-            first.Write(new string('x', 500), "", LogKind.Info, second);
-        using (var again = new LogFile(folder, second))
-            again.Write("short", "", LogKind.Info, second);
-        var text = File.ReadAllText(Path.Combine(folder, "2026-12-24-01-02-03_Log.txt"));
-        Assert.Contains("short", text);
-        Assert.DoesNotContain("xxx", text);
+        var moment = new DateTime(2026, 12, 24, 1, 2, 3, 456);
+        using var first = new LogFile(folder, moment);
+        first.Write("first run", "", LogKind.Info, moment);
+        using var second = new LogFile(folder, moment);
+        second.Write("second run", "", LogKind.Info, moment);
+
+        Assert.Equal(["2026-12-24-01-02-03-456_Log.txt", "2026-12-24-01-02-03-457_Log.txt"], new[] { first.Path, second.Path }.Select(Path.GetFileName));
+        Assert.Contains("first run", ReadShared(first.Path));
+        Assert.DoesNotContain("second run", ReadShared(first.Path));
+        Assert.Contains("second run", ReadShared(second.Path));
     }
 
     [Theory]
@@ -125,7 +127,7 @@ public sealed class FPSDisplayTests : IDisposable
         var runs = Directory.GetFiles(folder, "*_Log.txt").Select(Path.GetFileName).Order().ToList();
         Assert.Equal(LogFile.KeptFiles, runs.Count);
         Assert.Equal("2026-01-04-00-00-00_Log.txt", runs[0]);
-        Assert.Equal("2026-12-24-00-00-00_Log.txt", runs[^1]);
+        Assert.Equal("2026-12-24-00-00-00-000_Log.txt", runs[^1]);
         Assert.True(File.Exists(Path.Combine(folder, "notes.txt")));
     }
 
