@@ -141,7 +141,7 @@ internal static class ClientCommandLine
         var values = result.Action is null ? result : command.Parse([.. args.Where(a => !IsHelpOrVersion(command, a))]);
         var errors = result.Errors.Concat(values.Errors).Select(e => e.Message).Distinct().ToList();
         // Values are read only from a line that parsed: reading a value that did not parse throws.
-        if (errors.Count == 0) errors.AddRange(Check(values));
+        if (errors.Count == 0) errors.AddRange(Checked(values));
         if (errors.Count > 0)
         {
             foreach (var e in errors) Console.Error.WriteLine(e);
@@ -208,6 +208,23 @@ internal static class ClientCommandLine
 
     private static string Name(System.CommandLine.Parsing.ArgumentResult result) =>
         result.Parent is System.CommandLine.Parsing.OptionResult option ? option.Option.Name : "the value";
+
+    /// <summary>
+    /// <see cref="Check"/>, with a value the parser could not read taken as one more fault: a help request
+    /// bundled into another token ("-hX") keeps the parser from listing a missing value as an error, and
+    /// reading that value then throws.
+    /// </summary>
+    private static List<string> Checked(ParseResult result)
+    {
+        try
+        {
+            return [.. Check(result)];
+        }
+        catch (InvalidOperationException e)
+        {
+            return [e.Message];
+        }
+    }
 
     /// <summary>What the parser cannot know: ranges, channel names and the forms of the repeatable options.</summary>
     private static IEnumerable<string> Check(ParseResult result)

@@ -128,6 +128,7 @@ public sealed class ClientCommandLineTests
     [InlineData(new[] { "-h", "--drag" }, "--drag")]
     [InlineData(new[] { "--frame-ms", "NaN", "-h" }, "--frame-ms must be a positive number")]
     [InlineData(new[] { "--version", "--frames", "x" }, "--frames expects a whole number, got \"x\"")]
+    [InlineData(new[] { "-hY", "--record-every" }, "--record-every")]
     public void AskingForHelpOrTheVersionBesideABadValueGivesTheUsageAndExitCodeTwo(string[] args, string said)
     {
         var (options, exitCode, output, error) = Run(args);

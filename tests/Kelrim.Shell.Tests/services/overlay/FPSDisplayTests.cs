@@ -113,7 +113,7 @@ public sealed class FPSDisplayTests : IDisposable
             log.Write("hello", "", LogKind.Info, at);
         var offset = TimeZoneInfo.Local.GetUtcOffset(at);
         var zone = $"{(offset < TimeSpan.Zero ? '-' : '+')}{offset.Duration():hh\\:mm}";
-        var text = File.ReadAllText(Path.Combine(folder, "2026-12-24-13-04-05_Log.txt"));
+        var text = File.ReadAllText(Path.Combine(folder, "2026-12-24-13-04-05-678_Log.txt"));
         Assert.StartsWith($"2026-12-24T13:04:05.678{zone} [Info] : hello", text);
     }
 
