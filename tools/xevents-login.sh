@@ -43,7 +43,9 @@ trap cleanup EXIT
 export DISPLAY=":$display"
 for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
 
-"$client" --channel Test --data-dir "$out/data" --screenshot "$out/after-login.png" > "$log" 2>&1 &
+# The map's day follows the game's clock, so its light depends on the hour the check runs: it is held at the
+# morning, so the picture check below sees the same greens whenever it runs.
+"$client" --channel Test --data-dir "$out/data" --screenshot "$out/after-login.png" --set mapDayAt=0.12 > "$log" 2>&1 &
 client_pid=$!
 
 wait_for() { # TEXT SECONDS
