@@ -102,4 +102,34 @@ public sealed class HonestFarmTests : IDisposable
         Assert.Equal("Level 2! +5 gems", TextAt(Main, Status));
         Assert.Equal("Lv 2", TextAt(Main, "Hud/Profile/Badge/Level"));
     }
+
+    [Fact]
+    public void ASeedCostsWhatTheMarketShowsForItWhenAPlotBuysIt()
+    {
+        using var run = Farm((save, _) => save["seeds"] = new JsonObject());
+        Open(run, "Market");
+        var seed = MarketCell(run, "Wheat seed");
+        var price = int.Parse(seed.Find("Trade/Text")!.GetComponent<Kelrim.Engine.UI.Text>()!.Content.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
+        Close(run, "MarketPanel");
+        var coins = int.Parse(TextAt(Main, "Hud/Coins/Value"), System.Globalization.CultureInfo.InvariantCulture);
+
+        MapTaps.Tap(run, "FarmMap/Plot0");
+
+        Assert.Equal(PlotSeen.Growing, FarmPlots.StateOf(0));
+        Assert.Equal((coins - price).ToString(System.Globalization.CultureInfo.InvariantCulture), TextAt(Main, "Hud/Coins/Value"));
+    }
+
+    /// <summary>The market's cell naming <paramref name="item"/>, dragging the list up by the pointer until it is in view.</summary>
+    private static Kelrim.Engine.Transform MarketCell(ClientRun run, string item)
+    {
+        for (var drag = 0; drag < 6; drag++)
+        {
+            var cell = Window("MarketPanel")!.Find("Sheet/Card/Body/Items")!.GetComponentsInChildren<Kelrim.Engine.UI.Text>()
+                .FirstOrDefault(t => t.GameObject.Name == "Name" && t.Content == item && t.GameObject.ActiveInHierarchy)?.Transform.Parent;
+            if (cell is not null && cell.Find("Trade")!.GameObject.ActiveInHierarchy) return cell;
+            run.App.Input.Drag(new System.Numerics.Vector2(270, 800), new System.Numerics.Vector2(270, 450), run.Engine.Time.FrameCount + 1, 12);
+            run.RunFor(0.8);
+        }
+        throw new InvalidOperationException($"No {item} in the market's list.");
+    }
 }
