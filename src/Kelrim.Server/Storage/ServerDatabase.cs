@@ -41,8 +41,15 @@ public sealed class ServerDatabase(ServerStorage storage, KeyedHash hash)
     public void AddAnalytics(string route, IEnumerable<KeyValuePair<string, string>> fields, DateTimeOffset receivedAt)
     {
         using var c = storage.Connect();
-        using var cmd = ServerStorage.Command(c, "INSERT INTO analytics (received_at, route, fields) VALUES (@at, @route, @fields);",
-            ("@at", receivedAt.ToString("O")), ("@route", route), ("@fields", FieldsJson(fields)));
+        var list = fields as IReadOnlyList<KeyValuePair<string, string>> ?? [.. fields];
+        using var cmd = ServerStorage.Command(c, """
+            INSERT INTO analytics (received_at, route, fields, log_type, step, device_id, app_version, content_version, str_param1, str_param4)
+            VALUES (@at, @route, @fields, @logType, @step, @device, @app, @content, @p1, @p4);
+            """,
+            ("@at", receivedAt.ToUniversalTime().ToString("O")), ("@route", route), ("@fields", FieldsJson(list)),
+            ("@logType", First(list, "logType")), ("@step", int.TryParse(First(list, "step") as string, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var step) ? step : DBNull.Value),
+            ("@device", First(list, "device_id")), ("@app", First(list, "app_version")), ("@content", First(list, "content_version")),
+            ("@p1", First(list, "strParam1")), ("@p4", First(list, "strParam4")));
         cmd.ExecuteNonQuery();
     }
 
@@ -60,6 +67,14 @@ public sealed class ServerDatabase(ServerStorage storage, KeyedHash hash)
             rows.Add(new AnalyticsRow(r.GetInt64(0), r.GetString(1), r.GetString(2), fields));
         }
         return rows;
+    }
+
+    /// <summary>The first value under <paramref name="key"/>, or a database null.</summary>
+    private static object First(IReadOnlyList<KeyValuePair<string, string>> fields, string key)
+    {
+        foreach (var f in fields)
+            if (f.Key == key) return f.Value;
+        return DBNull.Value;
     }
 
     /// <summary>Pairs, not an object: a key may repeat and the order is kept.</summary>

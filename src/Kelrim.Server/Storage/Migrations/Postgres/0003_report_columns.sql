@@ -1,0 +1,23 @@
+-- The operator page counts reports by their type, step, device and versions: those fields get columns of
+-- their own, filled when a row is stored (and here for the rows already kept), so the page's counts run
+-- on indexes instead of parsing every row's fields.
+ALTER TABLE analytics
+    ADD COLUMN log_type TEXT,
+    ADD COLUMN step INTEGER,
+    ADD COLUMN device_id TEXT,
+    ADD COLUMN app_version TEXT,
+    ADD COLUMN content_version TEXT,
+    ADD COLUMN str_param1 TEXT,
+    ADD COLUMN str_param4 TEXT;
+UPDATE analytics SET
+    log_type = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'logType' LIMIT 1),
+    step = (SELECT (p->>1)::integer FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'step' AND p->>1 ~ '^[0-9]{1,9}$' LIMIT 1),
+    device_id = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'device_id' LIMIT 1),
+    app_version = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'app_version' LIMIT 1),
+    content_version = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'content_version' LIMIT 1),
+    str_param1 = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'strParam1' LIMIT 1),
+    str_param4 = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'strParam4' LIMIT 1);
+-- Funnel, failures and game events: a step range in a time range; versions: every device in a time range.
+CREATE INDEX analytics_steps ON analytics (route, step, received_at, device_id);
+CREATE INDEX analytics_versions ON analytics (route, received_at, app_version, content_version, device_id);
+CREATE INDEX sdk_orders_created ON sdk_orders (created_at, credited);
