@@ -8,9 +8,9 @@ namespace Kelrim.Server;
 internal static class SvgChart
 {
     public const int Width = 580;
-    public const int Height = 150;
+    public const int Height = 140;
     private const int Left = 36;
-    private const int Bottom = 22;
+    private const int Bottom = 26;
     private const int Top = 14;
 
     /// <summary>The series colours: wooden brown, wheat gold, grass green, then a brick red and a sky blue.</summary>
@@ -29,7 +29,10 @@ internal static class SvgChart
             var x = Left + i * slot + slot * 0.15;
             svg.Append(Inv($"<rect x=\"{x:0.#}\" y=\"{Height - Bottom - h:0.#}\" width=\"{slot * 0.7:0.#}\" height=\"{h:0.#}\" rx=\"3\" fill=\"{colour}\"/>"));
             svg.Append(Inv($"<text x=\"{x + slot * 0.35:0.#}\" y=\"{Height - Bottom - h - 3:0.#}\" text-anchor=\"middle\" class=\"v\">{values[i]}</text>"));
-            svg.Append(Inv($"<text x=\"{x + slot * 0.35:0.#}\" y=\"{Height - 7}\" text-anchor=\"middle\">{Encode(labels[i])}</text>"));
+            // A two-word label goes on two lines, so eight bars fit side by side.
+            var words = labels[i].Split(' ', 2);
+            for (var w = 0; w < words.Length; w++)
+                svg.Append(Inv($"<text x=\"{x + slot * 0.35:0.#}\" y=\"{Height - 14 + w * 11}\" text-anchor=\"middle\">{Encode(words[w])}</text>"));
         }
         return svg.Append("</svg>").ToString();
     }
@@ -45,7 +48,8 @@ internal static class SvgChart
         double Y(double v) => Height - Bottom - (Height - Top - Bottom) * v / max;
         var every = Math.Max(1, (int)Math.Ceiling(buckets.Count / 8.0));
         for (var i = 0; i < buckets.Count; i += every)
-            svg.Append(Inv($"<text x=\"{X(i):0.#}\" y=\"{Height - 7}\" text-anchor=\"middle\">{Encode(ShortBucket(buckets[i]))}</text>"));
+            svg.Append(Inv($"<text x=\"{X(i):0.#}\" y=\"{Height - 10}\" text-anchor=\"{(i == buckets.Count - 1 && i > 0 ? "end" : "middle")}\">{Encode(ShortBucket(buckets[i]))}</text>"));
+        var legend = Left + 10;
         for (var s = 0; s < series.Count; s++)
         {
             var colour = Colours[s % Colours.Length];
@@ -53,8 +57,9 @@ internal static class SvgChart
             svg.Append(Inv($"<polyline points=\"{points}\" fill=\"none\" stroke=\"{colour}\" stroke-width=\"2.5\" stroke-linejoin=\"round\"/>"));
             for (var i = 0; i < series[s].Values.Length; i++)
                 svg.Append(Inv($"<circle cx=\"{X(i):0.#}\" cy=\"{Y(series[s].Values[i]):0.#}\" r=\"2.5\" fill=\"{colour}\"/>"));
-            svg.Append(Inv($"<rect x=\"{Left + 10 + s * 130}\" y=\"2\" width=\"10\" height=\"10\" fill=\"{colour}\"/>"));
-            svg.Append(Inv($"<text x=\"{Left + 24 + s * 130}\" y=\"11\">{Encode(series[s].Name)}</text>"));
+            svg.Append(Inv($"<rect x=\"{legend}\" y=\"2\" width=\"10\" height=\"10\" fill=\"{colour}\"/>"));
+            svg.Append(Inv($"<text x=\"{legend + 14}\" y=\"11\">{Encode(series[s].Name)}</text>"));
+            legend += 30 + series[s].Name.Length * 6;
         }
         return svg.Append("</svg>").ToString();
     }

@@ -77,4 +77,36 @@ internal static class ReportScript
         f.Server.Sdk.Credit(account, "order-1");
         f.Server.Sdk.Credit(account, "order-2");
     }
+
+    /// <summary>
+    /// A week of twenty devices booting daily on content 41, until content 42 goes live four days ago and is
+    /// taken up day by day; its download fails for some devices on the first day.
+    /// </summary>
+    public static void AddWeekWithLiveUpdate(ServerFixture f)
+    {
+        var today = new DateTimeOffset(DateTimeOffset.UtcNow.UtcDateTime.Date, TimeSpan.Zero);
+        int[] onNew = [0, 0, 0, 6, 12, 16, 18];
+        for (var day = 0; day < 7; day++)
+            for (var d = 0; d < 20; d++)
+            {
+                var at = today.AddDays(day - 6).AddHours(9 + d % 8);
+                var content = d < onNew[day] ? "42" : "41";
+                void Add(string logType, int step, string? param = null) =>
+                    f.Server.Database.AddAnalytics(ReportSteps.LogRoute,
+                        [new("logType", logType), new("step", step.ToString(System.Globalization.CultureInfo.InvariantCulture)), new("app_version", "1.0.0"),
+                         new("device_id", $"week-{d}"), new("content_version", content), .. param is null ? [] : new[] { KeyValuePair.Create("strParam1", param) }], at);
+                Add("start", 1);
+                Add("ServerListGet", 5);
+                if (d % 9 == day % 3)
+                {
+                    Add("token_Error", 1012, "second");
+                    continue;
+                }
+                Add("tokenGetSuccess", 14);
+                var updates = day >= 3 && content == "41" && d < onNew[Math.Min(6, day + 1)];
+                Add(updates ? "NeedLoadHotFix" : "NoNeedLoadHotFix", updates ? 9 : 10);
+                if (day == 3 && d >= 14) Add("LoadHotFixAssetError", 1011, "chunk 42/7 failed its hash");
+                else Add("LoadHotFixAssetFinish", 11);
+            }
+    }
 }
