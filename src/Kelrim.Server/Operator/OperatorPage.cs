@@ -23,12 +23,13 @@ internal static class OperatorPage
                 return Html(OperatorPageHtml.Login($"range must be one of {string.Join(", ", PageRange.Names)}"), StatusCodes.Status400BadRequest);
             return Html(OperatorPageHtml.Page(queries.Read(range), range, now), StatusCodes.Status200OK);
         });
-        app.MapPost(Path + "/login", async (HttpContext c) =>
+        app.MapPost(Path + "/login", async (HttpContext c, DevServerOptions options) =>
         {
             Protect(c.Response);
             var key = (await KeyFieldAsync(c.Request)) ?? "";
             if (!session.IsKey(key)) return Html(OperatorPageHtml.Login("the operator key is wrong"), StatusCodes.Status401Unauthorized);
-            session.Open(c.Response, c.Request.IsHttps);
+            // Behind a TLS front end the request arrives as plain HTTP; the public address tells.
+            session.Open(c.Response, c.Request.IsHttps || options.PublicUrl?.Scheme == Uri.UriSchemeHttps);
             return Results.Redirect(Path, permanent: false, preserveMethod: false);
         });
     }

@@ -58,6 +58,20 @@ public sealed class OperatorPageTests
         Assert.Equal([HttpStatusCode.Unauthorized, HttpStatusCode.Unauthorized], new[] { tampered.StatusCode, lengthened.StatusCode });
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("http://game.example/", false)]
+    [InlineData("https://game.example/", true)]
+    public async Task TheSessionCookieIsSecureBehindAnHttpsPublicAddress(string? publicUrl, bool secure)
+    {
+        await using var f = await ServerFixture.StartAsync(adjust: o => o with { PublicUrl = publicUrl is null ? null : new Uri(publicUrl) });
+        using var http = Stranger(f);
+
+        var setCookie = Assert.Single((await LoginAsync(http, f.Server.OperatorKey)).Headers.GetValues("Set-Cookie"));
+
+        Assert.Equal(secure, setCookie.Contains("secure", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Fact]
     public async Task TheOperatorKeyHeaderAdmitsThePageAsItDoesTheAdminRoutes()
     {
