@@ -1,6 +1,5 @@
 using System.Data.Common;
 using System.Globalization;
-using System.Text;
 
 namespace Kelrim.Server;
 
@@ -38,21 +37,22 @@ public sealed class OperatorQueries(ServerStorage storage)
         using var c = storage.Connect();
         var from = ("@from", (object)range.FromText);
         var route = ("@route", (object)ReportSteps.LogRoute);
-        var len = ("@len", (object)range.BucketLength);
+        var day = ("@day", (object)range.FromText[..PageRange.DayLength]);
+        // The bucket's length is the range's own constant, written into the SQL so the day index's expression matches.
+        var bucket = $"substr(received_at, 1, {range.BucketLength})";
 
-        var funnel = new long[ReportSteps.Funnel.Count];
-        foreach (var r in Rows(c, $"""
-            SELECT {FunnelStage()} AS stage, COUNT(DISTINCT device_id) FROM analytics
-            WHERE route = @route AND step IN ({string.Join(", ", ReportSteps.Funnel.SelectMany(s => s.Steps))}) AND received_at >= @from
-            GROUP BY stage;
-            """, route, from))
-            funnel[Convert.ToInt32(r[0], CultureInfo.InvariantCulture)] = Convert.ToInt64(r[1], CultureInfo.InvariantCulture);
+        // One count per stage: a stage of one step is read in the index's device order.
+        var funnel = Rows(c, string.Join(" UNION ALL ", ReportSteps.Funnel.Select((stage, i) => $"""
+            SELECT {i}, COUNT(DISTINCT device_id) FROM analytics
+            WHERE route = @route AND step IN ({string.Join(", ", stage.Steps)}) AND received_at >= @from
+            """)) + ";", route, from)
+            .OrderBy(r => Convert.ToInt32(r[0], CultureInfo.InvariantCulture)).Select(r => Convert.ToInt64(r[1], CultureInfo.InvariantCulture)).ToList();
 
-        var failures = Rows(c, """
-            SELECT substr(received_at, 1, @len) AS bucket, step, COUNT(*) FROM analytics
+        var failures = Rows(c, $"""
+            SELECT {bucket} AS bucket, step, COUNT(*) FROM analytics
             WHERE route = @route AND step BETWEEN @first AND @last AND received_at >= @from
             GROUP BY bucket, step ORDER BY bucket, step;
-            """, route, from, len, ("@first", ReportSteps.FirstFailure), ("@last", ReportSteps.LastFailure))
+            """, route, from, ("@first", ReportSteps.FirstFailure), ("@last", ReportSteps.LastFailure))
             .Select(r => ((string)r[0], Convert.ToInt32(r[1], CultureInfo.InvariantCulture), Convert.ToInt64(r[2], CultureInfo.InvariantCulture))).ToList();
 
         var newest = Rows(c, """
@@ -65,22 +65,24 @@ public sealed class OperatorQueries(ServerStorage storage)
         var versions = Rows(c, """
             SELECT app_version, content_version, COUNT(DISTINCT device_id) AS devices FROM analytics
             WHERE route = @route AND received_at >= @from
-            GROUP BY app_version, content_version ORDER BY devices DESC, app_version, content_version;
+            GROUP BY app_version, content_version;
             """, route, from)
-            .Select(r => new VersionCount(Text(r[0]), Text(r[1]), Convert.ToInt64(r[2], CultureInfo.InvariantCulture))).ToList();
+            .Select(r => new VersionCount(Text(r[0]), Text(r[1]), Convert.ToInt64(r[2], CultureInfo.InvariantCulture)))
+            .OrderByDescending(v => v.Devices).ThenBy(v => v.AppVersion, StringComparer.Ordinal).ThenBy(v => v.ContentVersion, StringComparer.Ordinal).ToList();
 
-        var adoption = Rows(c, """
-            SELECT substr(received_at, 1, @len) AS bucket, content_version, COUNT(DISTINCT device_id) FROM analytics
-            WHERE route = @route AND received_at >= @from
-            GROUP BY bucket, content_version ORDER BY bucket, content_version;
-            """, route, from, len)
-            .Select(r => ((string)r[0], Text(r[1]), Convert.ToInt64(r[2], CultureInfo.InvariantCulture))).ToList();
+        var adoption = Rows(c, $"""
+            SELECT {bucket}, content_version, COUNT(DISTINCT device_id) FROM analytics
+            WHERE route = @route AND substr(received_at, 1, 10) >= @day
+            GROUP BY {bucket}, content_version;
+            """, route, day)
+            .Select(r => ((string)r[0], Text(r[1]), Convert.ToInt64(r[2], CultureInfo.InvariantCulture)))
+            .OrderBy(a => a.Item1, StringComparer.Ordinal).ThenBy(a => a.Item2, StringComparer.Ordinal).ToList();
 
-        var perBucket = Rows(c, """
-            SELECT substr(received_at, 1, @len) AS bucket, COUNT(DISTINCT device_id) FROM analytics
-            WHERE route = @route AND received_at >= @from
-            GROUP BY bucket;
-            """, route, from, len)
+        var perBucket = Rows(c, $"""
+            SELECT {bucket}, COUNT(DISTINCT device_id) FROM analytics
+            WHERE route = @route AND substr(received_at, 1, 10) >= @day
+            GROUP BY {bucket};
+            """, route, day)
             .ToDictionary(r => (string)r[0], r => Convert.ToInt64(r[1], CultureInfo.InvariantCulture));
 
         var events = ReportSteps.GameEvents.ToDictionary(e => e.LogType, _ => 0L);
@@ -104,15 +106,6 @@ public sealed class OperatorQueries(ServerStorage storage)
         }
 
         return new OperatorFigures(funnel, failures, newest, versions, adoption, perBucket, events, ads, credited, uncredited);
-    }
-
-    /// <summary>The funnel stage's index for a row's step.</summary>
-    private static string FunnelStage()
-    {
-        var sql = new StringBuilder("CASE");
-        for (var i = 0; i < ReportSteps.Funnel.Count; i++)
-            sql.Append(CultureInfo.InvariantCulture, $" WHEN step IN ({string.Join(", ", ReportSteps.Funnel[i].Steps)}) THEN {i}");
-        return sql.Append(" END").ToString();
     }
 
     private static string Text(object value) => value is string { Length: > 0 } s ? s : None;

@@ -2,7 +2,7 @@ namespace Kelrim.Server;
 
 /// <summary>
 /// The time range the operator page shows: today (since midnight UTC, by hour), or the last 7 or 30 days
-/// (by day). Report times are stored as ISO 8601 UTC text, so a range is a text comparison and a bucket a prefix.
+/// (by day), each from a midnight. Report times are stored as ISO 8601 UTC text, so a range is a text comparison and a bucket a prefix.
 /// </summary>
 public sealed record PageRange(string Name, DateTimeOffset From, int BucketLength)
 {
@@ -21,9 +21,10 @@ public sealed record PageRange(string Name, DateTimeOffset From, int BucketLengt
         };
     }
 
-    // "2027-01-04T12" and "2027-01-04".
+    /// <summary>The length of a stored time's day, "2027-01-04"; an hour is "2027-01-04T12".</summary>
+    public const int DayLength = 10;
     private const int HourPrefix = 13;
-    private const int DayPrefix = 10;
+    private const int DayPrefix = DayLength;
 
     /// <summary>The range's start as stored times are written.</summary>
     public string FromText => From.ToString("O");

@@ -17,7 +17,10 @@ UPDATE analytics SET
     content_version = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'content_version' LIMIT 1),
     str_param1 = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'strParam1' LIMIT 1),
     str_param4 = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'strParam4' LIMIT 1);
--- Funnel, failures and game events: a step range in a time range; versions: every device in a time range.
-CREATE INDEX analytics_steps ON analytics (route, step, received_at, device_id);
-CREATE INDEX analytics_versions ON analytics (route, received_at, app_version, content_version, device_id);
+-- Each index holds its queries' groups in order, so distinct devices are counted as the index is read,
+-- without sorting: steps with their devices (funnel, failures, game events), devices per app and content
+-- version, and devices per day and content version (the day is the first ten characters of the UTC time).
+CREATE INDEX analytics_steps ON analytics (route, step, device_id, received_at, log_type, str_param4);
+CREATE INDEX analytics_versions ON analytics (route, app_version, content_version, device_id, received_at);
+CREATE INDEX analytics_days ON analytics (route, substr(received_at, 1, 10), content_version, device_id);
 CREATE INDEX sdk_orders_created ON sdk_orders (created_at, credited);
