@@ -59,12 +59,17 @@ public class OperatorQueriesBenchmark
             ? $"WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < {Rows - 1}) SELECT i FROM n"
             : $"SELECT i FROM generate_series(0::bigint, {Rows - 1}) AS g(i)";
         Execute(c, $"""
-            INSERT INTO analytics (received_at, route, fields, log_type, step, device_id, app_version, content_version, str_param1, str_param4)
-            SELECT {time} || '.0000000+00:00', 'app/log', '[]', 'event' || ({step}), {step}, 'device-' || (i % 50000),
+            INSERT INTO analytics (received_at, received_day, route, fields, log_type, step, device_id, app_version, content_version, str_param1, str_param4)
+            SELECT {time} || '.0000000+00:00', substr({time}, 1, 10), 'app/log', '[]', 'event' || ({step}), {step}, 'device-' || (i % 50000),
                 '1.0.' || (i % 3), CASE WHEN i % 7 < 4 THEN '42' ELSE '41' END, 'detail', CASE WHEN i % 2 = 0 THEN 'ad' ELSE 'plain' END
             FROM ({numbers}) AS numbers;
             """);
-        Execute(c, Database == "sqlite" ? "ANALYZE;" : "VACUUM ANALYZE analytics;");
+        // The devices' versions as storing each report keeps them.
+        Execute(c, """
+            INSERT INTO report_devices (device_id, app_version, content_version, last_seen)
+            SELECT device_id, app_version, content_version, MAX(received_at) FROM analytics GROUP BY device_id, app_version, content_version;
+            """);
+        Execute(c, Database == "sqlite" ? "ANALYZE;" : "VACUUM ANALYZE;");
     }
 
     [GlobalCleanup]

@@ -38,13 +38,14 @@ public sealed class OperatorQueries(ServerStorage storage)
         var from = ("@from", (object)range.FromText);
         var route = ("@route", (object)ReportSteps.LogRoute);
         var day = ("@day", (object)range.FromText[..PageRange.DayLength]);
-        // The bucket's length is the range's own constant, written into the SQL so the day index's expression matches.
-        var bucket = $"substr(received_at, 1, {range.BucketLength})";
+        // The bucket is the range's own constant: the day column, or the hour's prefix of the time.
+        var bucket = range.BucketLength == PageRange.DayLength ? "received_day" : $"substr(received_at, 1, {range.BucketLength})";
 
         // One count per stage: a stage of one step is read in the index's device order.
         var funnel = Rows(c, string.Join(" UNION ALL ", ReportSteps.Funnel.Select((stage, i) => $"""
-            SELECT {i}, COUNT(DISTINCT device_id) FROM analytics
-            WHERE route = @route AND step IN ({string.Join(", ", stage.Steps)}) AND received_at >= @from
+            SELECT {i}, COUNT(*) FROM (SELECT device_id FROM analytics
+                WHERE route = @route AND step IN ({string.Join(", ", stage.Steps)}) AND received_at >= @from AND device_id IS NOT NULL
+                GROUP BY device_id) AS stage{i}
             """)) + ";", route, from)
             .OrderBy(r => Convert.ToInt32(r[0], CultureInfo.InvariantCulture)).Select(r => Convert.ToInt64(r[1], CultureInfo.InvariantCulture)).ToList();
 
@@ -63,25 +64,28 @@ public sealed class OperatorQueries(ServerStorage storage)
             .Select(r => new FailureExample((string)r[0], Convert.ToInt32(r[1], CultureInfo.InvariantCulture), Text(r[2]), Text(r[3]), Text(r[4]))).ToList();
 
         var versions = Rows(c, """
-            SELECT app_version, content_version, COUNT(DISTINCT device_id) AS devices FROM analytics
-            WHERE route = @route AND received_at >= @from
+            SELECT app_version, content_version, COUNT(*) FROM report_devices
+            WHERE last_seen >= @from
             GROUP BY app_version, content_version;
-            """, route, from)
+            """, from)
             .Select(r => new VersionCount(Text(r[0]), Text(r[1]), Convert.ToInt64(r[2], CultureInfo.InvariantCulture)))
             .OrderByDescending(v => v.Devices).ThenBy(v => v.AppVersion, StringComparer.Ordinal).ThenBy(v => v.ContentVersion, StringComparer.Ordinal).ToList();
 
+        // Devices are grouped first and counted after: the groups come in the day index's order.
         var adoption = Rows(c, $"""
-            SELECT {bucket}, content_version, COUNT(DISTINCT device_id) FROM analytics
-            WHERE route = @route AND substr(received_at, 1, 10) >= @day
-            GROUP BY {bucket}, content_version;
+            SELECT bucket, content_version, COUNT(*) FROM (SELECT {bucket} AS bucket, content_version, device_id FROM analytics
+                WHERE route = @route AND received_day >= @day AND device_id IS NOT NULL
+                GROUP BY {bucket}, content_version, device_id) AS seen
+            GROUP BY bucket, content_version;
             """, route, day)
             .Select(r => ((string)r[0], Text(r[1]), Convert.ToInt64(r[2], CultureInfo.InvariantCulture)))
             .OrderBy(a => a.Item1, StringComparer.Ordinal).ThenBy(a => a.Item2, StringComparer.Ordinal).ToList();
 
         var perBucket = Rows(c, $"""
-            SELECT {bucket}, COUNT(DISTINCT device_id) FROM analytics
-            WHERE route = @route AND substr(received_at, 1, 10) >= @day
-            GROUP BY {bucket};
+            SELECT bucket, COUNT(*) FROM (SELECT {bucket} AS bucket, device_id FROM analytics
+                WHERE route = @route AND received_day >= @day AND device_id IS NOT NULL
+                GROUP BY {bucket}, device_id) AS seen
+            GROUP BY bucket;
             """, route, day)
             .ToDictionary(r => (string)r[0], r => Convert.ToInt64(r[1], CultureInfo.InvariantCulture));
 

@@ -42,15 +42,24 @@ public sealed class ServerDatabase(ServerStorage storage, KeyedHash hash)
     {
         using var c = storage.Connect();
         var list = fields as IReadOnlyList<KeyValuePair<string, string>> ?? [.. fields];
-        using var cmd = ServerStorage.Command(c, """
-            INSERT INTO analytics (received_at, route, fields, log_type, step, device_id, app_version, content_version, str_param1, str_param4)
-            VALUES (@at, @route, @fields, @logType, @step, @device, @app, @content, @p1, @p4);
+        var at = receivedAt.ToUniversalTime().ToString("O");
+        var device = First(list, "device_id");
+        using (var cmd = ServerStorage.Command(c, """
+            INSERT INTO analytics (received_at, received_day, route, fields, log_type, step, device_id, app_version, content_version, str_param1, str_param4)
+            VALUES (@at, @day, @route, @fields, @logType, @step, @device, @app, @content, @p1, @p4);
             """,
-            ("@at", receivedAt.ToUniversalTime().ToString("O")), ("@route", route), ("@fields", FieldsJson(list)),
+            ("@at", at), ("@day", at[..PageRange.DayLength]), ("@route", route), ("@fields", FieldsJson(list)),
             ("@logType", First(list, "logType")), ("@step", int.TryParse(First(list, "step") as string, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var step) ? step : DBNull.Value),
-            ("@device", First(list, "device_id")), ("@app", First(list, "app_version")), ("@content", First(list, "content_version")),
-            ("@p1", First(list, "strParam1")), ("@p4", First(list, "strParam4")));
-        cmd.ExecuteNonQuery();
+            ("@device", device), ("@app", First(list, "app_version")), ("@content", First(list, "content_version")),
+            ("@p1", First(list, "strParam1")), ("@p4", First(list, "strParam4"))))
+            cmd.ExecuteNonQuery();
+        if (route != ReportSteps.LogRoute || device is not string deviceId) return;
+        using var seen = ServerStorage.Command(c, """
+            INSERT INTO report_devices (device_id, app_version, content_version, last_seen) VALUES (@device, @app, @content, @at)
+            ON CONFLICT (device_id, app_version, content_version) DO UPDATE SET last_seen = excluded.last_seen
+            WHERE excluded.last_seen > report_devices.last_seen;
+            """, ("@device", deviceId), ("@app", First(list, "app_version") as string ?? ""), ("@content", First(list, "content_version") as string ?? ""), ("@at", at));
+        seen.ExecuteNonQuery();
     }
 
     /// <summary>The newest rows first.</summary>

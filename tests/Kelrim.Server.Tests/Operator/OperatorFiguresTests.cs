@@ -76,4 +76,18 @@ public sealed class OperatorFiguresTests
         Assert.Equal(1, (await ReadAsync(f, "7d")).Funnel[0]);
         Assert.Equal(2, (await ReadAsync(f, "30d")).Funnel[0]);
     }
+
+    [Fact]
+    public async Task AReportWithoutADeviceIsNoDevice()
+    {
+        await using var f = await ServerFixture.StartAsync();
+        f.Server.Database.AddAnalytics(ReportSteps.LogRoute, [new("logType", "start"), new("step", "1"), new("content_version", "41")], DateTimeOffset.UtcNow);
+        f.Server.Database.AddAnalytics(ReportSteps.LogRoute, [new("logType", "start"), new("step", "1"), new("device_id", "a")], DateTimeOffset.UtcNow);
+
+        var figures = await ReadAsync(f);
+
+        Assert.Equal(1, figures.Funnel[0]);
+        Assert.Equal([new VersionCount("—", "—", 1)], figures.Versions);
+        Assert.Equal(1, Assert.Single(figures.DevicesPerBucket).Value);
+    }
 }

@@ -2,6 +2,7 @@
 -- their own, filled when a row is stored (and here for the rows already kept), so the page's counts run
 -- on indexes instead of parsing every row's fields.
 ALTER TABLE analytics
+    ADD COLUMN received_day TEXT,
     ADD COLUMN log_type TEXT,
     ADD COLUMN step INTEGER,
     ADD COLUMN device_id TEXT,
@@ -10,6 +11,7 @@ ALTER TABLE analytics
     ADD COLUMN str_param1 TEXT,
     ADD COLUMN str_param4 TEXT;
 UPDATE analytics SET
+    received_day = substr(received_at, 1, 10),
     log_type = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'logType' LIMIT 1),
     step = (SELECT (p->>1)::integer FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'step' AND p->>1 ~ '^[0-9]{1,9}$' LIMIT 1),
     device_id = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'device_id' LIMIT 1),
@@ -17,10 +19,21 @@ UPDATE analytics SET
     content_version = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'content_version' LIMIT 1),
     str_param1 = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'strParam1' LIMIT 1),
     str_param4 = (SELECT p->>1 FROM jsonb_array_elements(analytics.fields::jsonb) p WHERE p->>0 = 'strParam4' LIMIT 1);
--- Each index holds its queries' groups in order, so distinct devices are counted as the index is read,
--- without sorting: steps with their devices (funnel, failures, game events), devices per app and content
--- version, and devices per day and content version (the day is the first ten characters of the UTC time).
+-- The devices seen on each app and content version, and when last: the versions in use over a range
+-- are counted from a row per device and version, not from every report.
+CREATE TABLE report_devices (
+    device_id TEXT NOT NULL,
+    app_version TEXT NOT NULL,
+    content_version TEXT NOT NULL,
+    last_seen TEXT NOT NULL,
+    PRIMARY KEY (device_id, app_version, content_version));
+INSERT INTO report_devices (device_id, app_version, content_version, last_seen)
+    SELECT device_id, COALESCE(app_version, ''), COALESCE(content_version, ''), MAX(received_at) FROM analytics
+    WHERE route = 'app/log' AND device_id IS NOT NULL
+    GROUP BY device_id, COALESCE(app_version, ''), COALESCE(content_version, '');
+-- Each index holds its queries' groups in order, so devices are grouped as the index is read, without
+-- sorting: steps with their devices (funnel, failures, game events), devices per day and content version.
 CREATE INDEX analytics_steps ON analytics (route, step, device_id, received_at, log_type, str_param4);
-CREATE INDEX analytics_versions ON analytics (route, app_version, content_version, device_id, received_at);
-CREATE INDEX analytics_days ON analytics (route, substr(received_at, 1, 10), content_version, device_id);
+CREATE INDEX analytics_days ON analytics (route, received_day, content_version, device_id);
+CREATE INDEX report_devices_seen ON report_devices (last_seen, app_version, content_version);
 CREATE INDEX sdk_orders_created ON sdk_orders (created_at, credited);
