@@ -43,9 +43,7 @@ public sealed class OperatorQueries(ServerStorage storage)
 
         // One count per stage: a stage of one step is read in the index's device order.
         var funnel = Rows(c, string.Join(" UNION ALL ", ReportSteps.Funnel.Select((stage, i) => $"""
-            SELECT {i}, COUNT(*) FROM (SELECT device_id FROM analytics
-                WHERE route = @route AND step IN ({string.Join(", ", stage.Steps)}) AND received_at >= @from AND device_id IS NOT NULL
-                GROUP BY device_id) AS stage{i}
+            SELECT {i}, {DistinctDevices([], $"step IN ({string.Join(", ", stage.Steps)}) AND received_at >= @from")}
             """)) + ";", route, from)
             .OrderBy(r => Convert.ToInt32(r[0], CultureInfo.InvariantCulture)).Select(r => Convert.ToInt64(r[1], CultureInfo.InvariantCulture)).ToList();
 
@@ -71,22 +69,11 @@ public sealed class OperatorQueries(ServerStorage storage)
             .Select(r => new VersionCount(Text(r[0]), Text(r[1]), Convert.ToInt64(r[2], CultureInfo.InvariantCulture)))
             .OrderByDescending(v => v.Devices).ThenBy(v => v.AppVersion, StringComparer.Ordinal).ThenBy(v => v.ContentVersion, StringComparer.Ordinal).ToList();
 
-        // Devices are grouped first and counted after: the groups come in the day index's order.
-        var adoption = Rows(c, $"""
-            SELECT bucket, content_version, COUNT(*) FROM (SELECT {bucket} AS bucket, content_version, device_id FROM analytics
-                WHERE route = @route AND received_day >= @day AND device_id IS NOT NULL
-                GROUP BY {bucket}, content_version, device_id) AS seen
-            GROUP BY bucket, content_version;
-            """, route, day)
+        var adoption = Rows(c, "SELECT " + DistinctDevices([bucket, "content_version"], "received_day >= @day") + ";", route, day)
             .Select(r => ((string)r[0], Text(r[1]), Convert.ToInt64(r[2], CultureInfo.InvariantCulture)))
             .OrderBy(a => a.Item1, StringComparer.Ordinal).ThenBy(a => a.Item2, StringComparer.Ordinal).ToList();
 
-        var perBucket = Rows(c, $"""
-            SELECT bucket, COUNT(*) FROM (SELECT {bucket} AS bucket, device_id FROM analytics
-                WHERE route = @route AND received_day >= @day AND device_id IS NOT NULL
-                GROUP BY {bucket}, device_id) AS seen
-            GROUP BY bucket;
-            """, route, day)
+        var perBucket = Rows(c, "SELECT " + DistinctDevices([bucket], "received_day >= @day") + ";", route, day)
             .ToDictionary(r => (string)r[0], r => Convert.ToInt64(r[1], CultureInfo.InvariantCulture));
 
         var events = ReportSteps.GameEvents.ToDictionary(e => e.LogType, _ => 0L);
@@ -110,6 +97,22 @@ public sealed class OperatorQueries(ServerStorage storage)
         }
 
         return new OperatorFigures(funnel, failures, newest, versions, adoption, perBucket, events, ads, credited, uncredited);
+    }
+
+    /// <summary>
+    /// "groups…, devices" over the log rows matching <paramref name="where"/>. SQLite counts distinct devices as
+    /// it reads an index in group and device order; PostgreSQL sorts inside a distinct count, so there the
+    /// devices are grouped first and counted after. Both forms run on both; each gets the faster.
+    /// </summary>
+    private string DistinctDevices(IReadOnlyList<string> groups, string where)
+    {
+        var filter = $"FROM analytics WHERE route = @route AND {where} AND device_id IS NOT NULL";
+        if (storage.Kind == DatabaseKind.Sqlite)
+            return groups.Count == 0 ? $"COUNT(DISTINCT device_id) {filter}" : $"{string.Join(", ", groups)}, COUNT(DISTINCT device_id) {filter} GROUP BY {string.Join(", ", groups)}";
+        var names = groups.Select((_, k) => $"g{k}").ToList();
+        var inner = string.Concat(groups.Select((g, k) => $"{g} AS g{k}, "));
+        var counted = $"COUNT(*) FROM (SELECT {inner}device_id {filter} GROUP BY {string.Concat(groups.Select(g => g + ", "))}device_id) AS seen";
+        return groups.Count == 0 ? counted : $"{string.Join(", ", names)}, {counted} GROUP BY {string.Join(", ", names)}";
     }
 
     private static string Text(object value) => value is string { Length: > 0 } s ? s : None;

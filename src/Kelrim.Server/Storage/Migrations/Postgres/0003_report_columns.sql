@@ -32,8 +32,10 @@ INSERT INTO report_devices (device_id, app_version, content_version, last_seen)
     WHERE route = 'app/log' AND device_id IS NOT NULL
     GROUP BY device_id, COALESCE(app_version, ''), COALESCE(content_version, '');
 -- Each index holds its queries' groups in order, so devices are grouped as the index is read, without
--- sorting: steps with their devices (funnel, failures, game events), devices per day and content version.
+-- sorting: steps with their devices (funnel, failures, game events), devices per day and content version,
+-- devices per day.
 CREATE INDEX analytics_steps ON analytics (route, step, device_id, received_at, log_type, str_param4);
 CREATE INDEX analytics_days ON analytics (route, received_day, content_version, device_id);
+CREATE INDEX analytics_day_devices ON analytics (route, received_day, device_id);
 CREATE INDEX report_devices_seen ON report_devices (last_seen, app_version, content_version);
 CREATE INDEX sdk_orders_created ON sdk_orders (created_at, credited);
