@@ -43,9 +43,18 @@ internal sealed class EmbeddedBackend : IDisposable
         // stay the process's first thread, and an awaited start would carry on on a pool thread. No frame
         // runs yet, so the wait holds up nothing the player sees.
 #pragma warning disable RS0030
-        return new EmbeddedBackend(DevServer.StartAsync(options).GetAwaiter().GetResult());
+        var backend = new EmbeddedBackend(DevServer.StartAsync(options).GetAwaiter().GetResult());
 #pragma warning restore RS0030
+        Console.Out.WriteLine(OperatorPageLine(backend._server.OperatorPageAddress, backend._server.OperatorKey, toTerminal: !Console.IsOutputRedirected));
+        return backend;
     }
+
+    /// <summary>
+    /// The operator page's address for the console. The key made for this run goes only to a terminal, never
+    /// through the logger and never into output sent to a file, where it would outlive the run.
+    /// </summary>
+    public static string OperatorPageLine(Uri page, string key, bool toTerminal) =>
+        toTerminal ? $"Operator page: {page} (operator key for this run: {key})" : $"Operator page: {page} (its key for this run is shown only on a terminal)";
 
     /// <summary>Points every server address the client uses at this backend; the keys given (environment, command line) stay.</summary>
     public void PointAt(AppSettings settings, IReadOnlyCollection<string> explicitKeys)

@@ -52,6 +52,9 @@ public sealed class DevServer : IAsyncDisposable
     /// <summary>The first address listened on, ending in "/".</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>The operator's page: its login form takes <see cref="OperatorKey"/>.</summary>
+    public Uri OperatorPageAddress => new(BaseAddress, OperatorPage.Path.TrimStart('/'));
+
     /// <summary>Where the content folder is served: <see cref="BaseAddress"/> + "content/".</summary>
     public Uri ContentAddress => new(BaseAddress, "content/");
 
@@ -105,6 +108,7 @@ public sealed class DevServer : IAsyncDisposable
         builder.Services.AddSingleton(db);
         builder.Services.AddSingleton(sdk);
         builder.Services.AddSingleton(new SaveStore(storage));
+        builder.Services.AddSingleton(new OperatorQueries(storage));
         builder.Services.AddSingleton(TimeProvider.System);
         if (!options.StopsOnSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
 
@@ -112,7 +116,9 @@ public sealed class DevServer : IAsyncDisposable
         app.UseMiddleware<RequestLog>();
         if (options.Development) app.UseMiddleware<FaultMiddleware>();
         MapRoutes(app, serverList);
-        OperatorRoutes.Map(app.MapGroup("/admin").AddEndpointFilter(new OperatorKeyFilter(System.Text.Encoding.UTF8.GetBytes(operatorKey))), options.Development);
+        var key = System.Text.Encoding.UTF8.GetBytes(operatorKey);
+        OperatorRoutes.Map(app.MapGroup("/admin").AddEndpointFilter(new OperatorKeyFilter(key)), options.Development);
+        OperatorPage.Map(app, new OperatorSession(key, TimeProvider.System));
         return app;
     }
 

@@ -41,9 +41,25 @@ public sealed class ServerDatabase(ServerStorage storage, KeyedHash hash)
     public void AddAnalytics(string route, IEnumerable<KeyValuePair<string, string>> fields, DateTimeOffset receivedAt)
     {
         using var c = storage.Connect();
-        using var cmd = ServerStorage.Command(c, "INSERT INTO analytics (received_at, route, fields) VALUES (@at, @route, @fields);",
-            ("@at", receivedAt.ToString("O")), ("@route", route), ("@fields", FieldsJson(fields)));
-        cmd.ExecuteNonQuery();
+        var list = fields as IReadOnlyList<KeyValuePair<string, string>> ?? [.. fields];
+        var at = receivedAt.ToUniversalTime().ToString("O");
+        var device = First(list, "device_id");
+        using (var cmd = ServerStorage.Command(c, """
+            INSERT INTO analytics (received_at, received_day, route, fields, log_type, step, device_id, app_version, content_version, str_param1, str_param4)
+            VALUES (@at, @day, @route, @fields, @logType, @step, @device, @app, @content, @p1, @p4);
+            """,
+            ("@at", at), ("@day", at[..PageRange.DayLength]), ("@route", route), ("@fields", FieldsJson(list)),
+            ("@logType", First(list, "logType")), ("@step", int.TryParse(First(list, "step") as string, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var step) ? step : DBNull.Value),
+            ("@device", device), ("@app", First(list, "app_version")), ("@content", First(list, "content_version")),
+            ("@p1", First(list, "strParam1")), ("@p4", First(list, "strParam4"))))
+            cmd.ExecuteNonQuery();
+        if (route != ReportSteps.LogRoute || device is not string deviceId) return;
+        using var seen = ServerStorage.Command(c, """
+            INSERT INTO report_devices (device_id, app_version, content_version, last_seen) VALUES (@device, @app, @content, @at)
+            ON CONFLICT (device_id, app_version, content_version) DO UPDATE SET last_seen = excluded.last_seen
+            WHERE excluded.last_seen > report_devices.last_seen;
+            """, ("@device", deviceId), ("@app", First(list, "app_version") as string ?? ""), ("@content", First(list, "content_version") as string ?? ""), ("@at", at));
+        seen.ExecuteNonQuery();
     }
 
     /// <summary>The newest rows first.</summary>
@@ -60,6 +76,14 @@ public sealed class ServerDatabase(ServerStorage storage, KeyedHash hash)
             rows.Add(new AnalyticsRow(r.GetInt64(0), r.GetString(1), r.GetString(2), fields));
         }
         return rows;
+    }
+
+    /// <summary>The first value under <paramref name="key"/>, or a database null.</summary>
+    private static object First(IReadOnlyList<KeyValuePair<string, string>> fields, string key)
+    {
+        foreach (var f in fields)
+            if (f.Key == key) return f.Value;
+        return DBNull.Value;
     }
 
     /// <summary>Pairs, not an object: a key may repeat and the order is kept.</summary>

@@ -62,6 +62,6 @@ public sealed class ServerStorageTests : IDisposable
         Assert.Equal(new StoredSave(3, """{"coins":5}"""), new SaveStore(again).Read(1));
         using var c = again.Connect();
         using var journal = ServerStorage.Command(c, "SELECT COUNT(*) FROM SchemaVersions;");
-        Assert.Equal(2, Convert.ToInt32(journal.ExecuteScalar()));
+        Assert.Equal(3, Convert.ToInt32(journal.ExecuteScalar()));
     }
 }
