@@ -85,7 +85,7 @@ public sealed class GameSessionTests : IDisposable
         run.RunFor(1);
         Assert.Equal("60 gems credited", TextAt("ShopPanel", "Sheet/Card/Note"));
 
-        run.RunUntil(() => new[] { "game_cook", "game_research", "game_sell", "game_purchase" }.All(run.LogRows.Select(r => r.LogType()).Contains),
+        run.RunUntil(() => new[] { "game_harvest", "game_cook", "game_research", "game_sell", "game_purchase" }.All(run.LogRows.Select(r => r.LogType()).Contains),
             "the game's events at the backend");
     }
 

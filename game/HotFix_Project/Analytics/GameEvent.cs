@@ -22,6 +22,8 @@ public sealed record GameEvent(string LogType, int Step, IReadOnlyList<string> P
 
     public static GameEvent OrderFilled(long orderNumber, long coins, long xp) => new("game_order", 2005, [Text(orderNumber), Text(coins), Text(xp)]);
 
+    public static GameEvent Harvested(string cropId, int xp) => new("game_harvest", 2007, [cropId, Text(xp)]);
+
     public static GameEvent GemsCredited(string productId, long gems) => new("game_purchase", 2006, [productId, Text(gems)]);
 
     private static string Text(long n) => n.ToString(CultureInfo.InvariantCulture);

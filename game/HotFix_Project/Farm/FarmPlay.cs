@@ -1,4 +1,5 @@
 using DataConfig;
+using HotFix_Project.Analytics;
 using HotFix_Project.Save;
 
 namespace HotFix_Project.Farm;
@@ -19,6 +20,7 @@ public sealed class FarmPlay
     {
         Rules = new FarmRules(tables, state);
         Workers = new WorkerRoster(Rules);
+        Rules.Harvested += (crop, xp) => GameAnalytics.Send(GameEvent.Harvested(crop, xp));
         Clock = clock;
         _save = save;
     }

@@ -28,6 +28,9 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
     /// <summary>Told of every level reached, whatever gave the xp: the level and the gems it paid.</summary>
     public event Action<int, int>? LevelReached;
 
+    /// <summary>Told of every harvest, the player's or a worker's: the crop and the xp it gave.</summary>
+    public event Action<string, int>? Harvested;
+
     /// <summary>A new farm as the start table has it.</summary>
     public static FarmState NewFarm(FarmTables tables)
     {
@@ -88,6 +91,7 @@ public sealed class FarmRules(FarmTables tables, FarmState state)
         p.PlantedAtMs = 0;
         State.Barn[crop.Key] = State.Barn.GetValueOrDefault(crop.Key) + 1;
         var (gems, levels) = AddXp(crop.Xp);
+        Harvested?.Invoke(crop.Key, crop.Xp);
         return new(FarmResult.Done, 0, crop.Xp, gems, levels);
     }
 
