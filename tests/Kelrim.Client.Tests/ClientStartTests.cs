@@ -4,6 +4,8 @@ using System.Diagnostics;
 namespace Kelrim.Client.Tests;
 
 /// <summary>What stops the client before it starts: a missing display and a settings file it cannot use.</summary>
+// Runs of the client swap the console to read what it says, as the command-line tests do.
+[Collection("Console")]
 public sealed class ClientStartTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kelrim-client-start-").FullName;
