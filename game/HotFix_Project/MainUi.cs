@@ -56,6 +56,8 @@ public class MainUi : Window
         _status = transform!.Find("Status/Text")?.GetComponent<Text>();
         GameAudio.Start();
         FXCraftManager.Instance.Initialize();
+        // The bar of places takes taps from the first frame: a panel opened before the farm is in says it is loading.
+        _places = new PlaceButtons(transform);
         FarmTablesLoader.Load(OnTablesLoaded);
     }
 
@@ -94,7 +96,6 @@ public class MainUi : Window
         Say(new("welcome"), () => true);
         _hud = new HudView(root, tables);
         _settings = new SettingsCard(this, root, tables, ShowTexts);
-        _places = new PlaceButtons(root);
         if (root.Find(SettingsCard.AccountButtonsPath) is { } accountSlot) _account = new AccountButtons(this, accountSlot);
         AddButtonClickListener(root.Find("Farmhands/Hire")?.GetComponent<Button>(), () => Act(p => p.Hire()));
 

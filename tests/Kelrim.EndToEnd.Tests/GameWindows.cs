@@ -88,7 +88,7 @@ internal static class GameWindows
     /// <summary>Opens a place's panel from the main panel and waits until its card has slid up.</summary>
     public static void Open(ClientRun run, string place)
     {
-        // The bar takes taps once the farm's tables are in, which the loaded farm implies.
+        // A panel opened before the farm is in shows only that it is loading; callers read its rows, so the farm comes first.
         run.RunUntil(() => FarmPlots.StateOf(0) != PlotSeen.NoFarm, "the farm loaded");
         Tap(run, Main, "Places/" + place);
         run.RunUntil(() => Window(place + "Panel") is not null, "the " + place + " panel");

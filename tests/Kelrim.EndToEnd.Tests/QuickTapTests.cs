@@ -31,4 +31,15 @@ public sealed class QuickTapTests : IDisposable
         Assert.Null(Window("KitchenPanel"));
         Assert.NotNull(Window("MarketPanel"));
     }
+
+    [Fact]
+    public void APlaceTappedAsTheFirstSceneAppearsOpensOnceTheFarmIsIn()
+    {
+        using var run = ClientRun.Start(_data.Path, "Test", login: "Alice");
+        run.RunUntil(() => run.ReachedIndex, "the first scene");
+
+        Tap(run, Main, "Places/Kitchen");
+
+        run.RunUntil(() => Window("KitchenPanel")?.Find("Sheet/Card/Body/Recipe0") is not null, "the kitchen opened and filled");
+    }
 }
