@@ -13,11 +13,12 @@ internal static class MapTaps
     /// <summary>
     /// Clicks the screen where the object at <paramref name="path"/> stands, on the next frame; runs until
     /// the click has been served (its release and a frame to show the answer), however slowly frames come,
-    /// and then a moment more.
+    /// and then a moment more. The map is built after the farm's tables load, so a tap first waits for it.
     /// </summary>
     public static void Tap(ClientRun run, string path, Vector3 offset = default)
     {
-        var target = Find(run, path) ?? throw new InvalidOperationException($"No {path} on the map.");
+        run.RunUntil(() => Find(run, path) is not null, $"{path} on the map");
+        var target = Find(run, path)!;
         var view = MainView.Of(run.Engine) ?? throw new InvalidOperationException("No camera registered for screen rays.");
         Assert.True(view.WorldToScreenPoint(target.Position + offset, out var point), $"{path} is behind the camera");
         run.Click(new Vector2(point.X, run.Engine.Screen.Height - point.Y));
