@@ -36,6 +36,7 @@ public class MainUi : Window
     private GameEconomy? _economy;
     private string? _accountName;
     private CropAdCard? _adCard;
+    private int _levelSaidInFrame = -1;
     private bool _closed;
 
     /// <summary>The farm being played, once it is loaded.</summary>
@@ -44,7 +45,7 @@ public class MainUi : Window
     /// <summary>The farm's world view, once it is built.</summary>
     public FarmMap? Map => _map;
 
-    /// <summary>The bar of buttons to the farm's places, once the tables are loaded.</summary>
+    /// <summary>The bar of buttons to the farm's places.</summary>
     public PlaceButtons? Places => _places;
 
     /// <summary>The save of the farm being played, for the panels that change it.</summary>
@@ -167,8 +168,8 @@ public class MainUi : Window
     /// <summary>The answer to a player's action on the line under the HUD, with sparks where its result lands.</summary>
     private void Answer(FarmMessage message)
     {
-        if (_line?.Message is { Key: "levelUp" } && message.Key == "harvested") return;
-        Say(message, Holds(message));
+        // A harvest that reached a level has said so already, in this frame: the level stays on the line.
+        if (message.Key != "harvested" || _levelSaidInFrame != GameEngine.Current.Time.FrameCount) Say(message, Holds(message));
         Spark(message.Key switch
         {
             "harvested" => "Hud/Barn",
@@ -190,6 +191,7 @@ public class MainUi : Window
     private void LevelReached(int level, int gems)
     {
         Say(new("levelUp", level, gems));
+        _levelSaidInFrame = GameEngine.Current.Time.FrameCount;
         MapSounds.Play(AudioClipName.SE_ADVTEST);
         Spark("Hud/Profile");
     }

@@ -23,9 +23,12 @@ public sealed class OrderBoard(OrderTable table, OrderGenerator generator, Order
     {
         if (state.Slots.Count < table.BoardSize) return true;
         foreach (var slot in state.Slots)
-            if (slot.Order is null && nowMs >= slot.RefillMs) return true;
+            if (IsDue(slot, nowMs)) return true;
         return false;
     }
+
+    /// <summary>An empty place whose next order's time has come.</summary>
+    private static bool IsDue(OrderSlot slot, long nowMs) => slot.Order is null && nowMs >= slot.RefillMs;
 
     public int Refresh(long nowMs, IReadOnlyList<string> unlocked)
     {
@@ -33,7 +36,7 @@ public sealed class OrderBoard(OrderTable table, OrderGenerator generator, Order
         while (state.Slots.Count < table.BoardSize)
             state.Slots.Add(new OrderSlot { RefillMs = fresh && state.Slots.Count >= table.StartOpen ? nowMs + RefillMs : nowMs });
         var arrived = 0;
-        foreach (var slot in state.Slots.Where(s => s.Order is null && nowMs >= s.RefillMs))
+        foreach (var slot in state.Slots.Where(s => IsDue(s, nowMs)))
         {
             if (generator.Make(state.NextNumber, unlocked) is not { } order) break;
             state.NextNumber++;

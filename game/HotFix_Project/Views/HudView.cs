@@ -24,7 +24,9 @@ public sealed class HudView(Transform root, FarmTables tables)
         var state = play.State;
         var shown = (state.Level, state.Xp, play.Rules.XpToNext, state.Coins, state.Gems, Sum(state.Barn), Sum(state.Economy.Dishes),
             state.Workers.Count, play.Workers.IsFull, play.Workers.HireCost, language);
-        if (shown == _shown && SeedsUnchanged(play)) return;
+        // Both are checked every frame, so the seeds' record stays current even when another number changed.
+        var seedsUnchanged = SeedsUnchanged(play);
+        if (shown == _shown && seedsUnchanged) return;
         _shown = shown;
 
         var top = state.Level >= tables.TopLevel;

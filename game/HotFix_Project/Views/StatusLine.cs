@@ -32,9 +32,6 @@ public sealed class StatusLine
         _fades = [.. _objects.Select(o => o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>())];
     }
 
-    /// <summary>The message shown, or none once it has faded out.</summary>
-    public FarmMessage? Message => _message;
-
     /// <summary>
     /// Shows <paramref name="message"/> at <paramref name="now"/> (unscaled frame time, in seconds). With <paramref name="holds"/>
     /// it stays while that is true; without, for the hold time.
